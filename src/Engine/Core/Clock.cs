@@ -1,0 +1,42 @@
+namespace Ravenmark.Engine.Core;
+
+/// <summary>The time state of one runtime. Read it through <see cref="Time"/>.</summary>
+public sealed class Clock
+{
+    private float _timeScale = 1f;
+
+    public float DeltaTime { get; internal set; }
+    public float UnscaledDeltaTime { get; internal set; }
+    public float SmoothDeltaTime { get; internal set; } = 1f / 60f;
+    public double TimeD { get; internal set; }
+    public double UnscaledTimeD { get; internal set; }
+    public double FixedTimeD { get; internal set; }
+    public long FrameCount { get; internal set; }
+    public bool InFixedStep { get; internal set; }
+
+    /// <summary>Seconds of a physics step; the game may change it (slow motion scales it with the time scale).</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>Longest frame that is simulated; a longer stall is cut so the game does not spiral.</summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+    }
+
+    internal double FixedAccumulator;
+
+    internal void BeginFrame(float rawDelta)
+    {
+        float unscaled = Math.Clamp(float.IsFinite(rawDelta) ? rawDelta : 0f, 0f, MaximumDeltaTime);
+        FrameCount++;
+        UnscaledDeltaTime = unscaled;
+        DeltaTime = unscaled * _timeScale;
+        UnscaledTimeD += unscaled;
+        TimeD += DeltaTime;
+        SmoothDeltaTime += (DeltaTime - SmoothDeltaTime) * 0.2f;
+        FixedAccumulator += DeltaTime;
+    }
+}

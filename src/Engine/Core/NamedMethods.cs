@@ -1,0 +1,102 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Ravenmark.Engine.Core;
+
+/// <summary>Looks up operations of components by name (delayed calls, named routines, messages) and caches the result.</summary>
+internal static class NamedMethods
+{
+    private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+    private static readonly ConcurrentDictionary<(Type, string), Action<object>?> Parameterless = new();
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> ByName = new();
+
+    /// <summary>A caller for the parameterless method <paramref name="name"/> of <paramref name="type"/>, or null.</summary>
+    public static Action<object>? ParameterlessCaller(Type type, string name) =>
+        Parameterless.GetOrAdd((type, name), static key =>
+        {
+            var m = FindMethods(key.Item1, key.Item2).FirstOrDefault(x => x.GetParameters().Length == 0);
+            if (m == null) return null;
+            return target => m.Invoke(target, null);
+        });
+
+    public static MethodInfo[] FindMethods(Type type, string name) =>
+        ByName.GetOrAdd((type, name), static key =>
+        {
+            var found = new List<MethodInfo>();
+            for (var t = key.Item1; t != null && t != typeof(object); t = t.BaseType)
+            {
+                foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
+                {
+                    if (m.Name == key.Item2 && !m.IsGenericMethodDefinition && !found.Any(f => f.GetBaseDefinition() == m.GetBaseDefinition()))
+                    {
+                        found.Add(m);
+                    }
+                }
+            }
+            return found.ToArray();
+        });
+
+    /// <summary>
+    /// Calls the method <paramref name="name"/> on <paramref name="target"/> with zero or one argument.
+    /// Returns false when the target has no method of that name that accepts the argument.
+    /// </summary>
+    public static bool TryCall(object target, string name, object? argument, out object? result)
+    {
+        result = null;
+        foreach (var m in FindMethods(target.GetType(), name))
+        {
+            var ps = m.GetParameters();
+            if (ps.Length == 0)
+            {
+                result = Call(m, target, null);
+                return true;
+            }
+            if (ps.Length == 1 && TryConvert(argument, ps[0].ParameterType, out var converted))
+            {
+                result = Call(m, target, [converted]);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public static IEnumerator? InvokeRoutine(object target, string name, object? argument)
+    {
+        if (TryCall(target, name, argument, out var result) && result is IEnumerator e) return e;
+        Log.Warning($"{target.GetType().Name} has no routine '{name}' taking {(argument == null ? "no argument" : argument.GetType().Name)}.");
+        return null;
+    }
+
+    private static object? Call(MethodInfo m, object target, object?[]? args)
+    {
+        try
+        {
+            return m.Invoke(target, args);
+        }
+        catch (TargetInvocationException e) when (e.InnerException != null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+            throw;
+        }
+    }
+
+    private static bool TryConvert(object? value, Type type, out object? converted)
+    {
+        converted = value;
+        if (value == null) return !type.IsValueType || Nullable.GetUnderlyingType(type) != null;
+        if (type.IsInstanceOfType(value)) return true;
+        if (value is IConvertible && (type.IsPrimitive || type == typeof(decimal)))
+        {
+            try
+            {
+                converted = Convert.ChangeType(value, type, System.Globalization.CultureInfo.InvariantCulture);
+                return true;
+            }
+            catch (FormatException) { }
+            catch (InvalidCastException) { }
+            catch (OverflowException) { }
+        }
+        return false;
+    }
+}

@@ -5,6 +5,9 @@ public sealed class Clock
 {
     private float _timeScale = 1f;
 
+    /// <summary>Timers due within this many seconds of now count as due, so float frame times do not cost a frame.</summary>
+    internal const double Tolerance = 1e-5;
+
     public float DeltaTime { get; internal set; }
     public float UnscaledDeltaTime { get; internal set; }
     public float SmoothDeltaTime { get; internal set; } = 1f / 60f;

@@ -260,7 +260,7 @@ public sealed class Runtime
         for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
         {
             var (target, due) = _delayedDestroys[i];
-            if (due > Clock.TimeD) continue;
+            if (due > Clock.TimeD + Clock.Tolerance) continue;
             _delayedDestroys.RemoveAt(i);
             ScheduleDestroy(target, 0f);
         }

@@ -70,7 +70,7 @@ internal sealed class DelayedCallScheduler
         for (int i = 0; i < count; i++)
         {
             var e = _entries[i];
-            if (e.Cancelled || e.Due > _clock.TimeD) continue;
+            if (e.Cancelled || e.Due > _clock.TimeD + Clock.Tolerance) continue;
             if (e.Rate > 0f)
             {
                 e.Due += e.Rate;

@@ -85,8 +85,8 @@ internal sealed class RoutineScheduler
     private bool Ready(Routine r) => r.WaitKind switch
     {
         RoutineWaitKind.NextFrame => _clock.FrameCount > r.YieldFrame,
-        RoutineWaitKind.ScaledSeconds => _clock.TimeD >= r.ResumeAt,
-        RoutineWaitKind.RealSeconds => _clock.UnscaledTimeD >= r.ResumeAt,
+        RoutineWaitKind.ScaledSeconds => _clock.TimeD >= r.ResumeAt - Clock.Tolerance,
+        RoutineWaitKind.RealSeconds => _clock.UnscaledTimeD >= r.ResumeAt - Clock.Tolerance,
         RoutineWaitKind.Condition => SafeCondition(r) == r.ResumeWhen,
         RoutineWaitKind.OtherRoutine => r.WaitingFor!.IsDone,
         _ => false,

@@ -390,8 +390,9 @@ public sealed class PhysicsWorld : IDisposable
         }
         _scratchColliders.Clear();
         foreach (var j in rb.Joints.ToArray()) Unmake(j);
-        if (!_disposed) World.Remove(rb.Body);
+        var body = rb.Body;
         rb.ReleaseBody();
+        if (!_disposed) World.Remove(body);
         rb.Colliders.Clear();
         _bodies.Remove(rb);
         rb.World = null;

@@ -622,6 +622,7 @@ public sealed class PhysicsWorld : IDisposable
                 body.Orientation = t.Rotation;
                 body.SetActivationState(true);
             }
+            rb.ApplyPendingForces(dt);
             if (rb.HasMoveTarget)
             {
                 rb.HasMoveTarget = false;

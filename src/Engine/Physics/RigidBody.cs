@@ -26,6 +26,8 @@ public sealed class RigidBody : Component
     private float _sleepThreshold = 0.05f;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
+    private Vector3 _pendingForce;
+    private Vector3 _pendingTorque;
 
     private static int _nextKey;
     internal readonly int PhysicsKey = Interlocked.Increment(ref _nextKey);
@@ -205,10 +207,10 @@ public sealed class RigidBody : Component
         switch (mode)
         {
             case ForceMode.Force:
-                b.AddForce(force);
+                _pendingForce += force;
                 break;
             case ForceMode.Acceleration:
-                b.AddForce(force * b.Mass);
+                _pendingForce += force * b.Mass;
                 break;
             case ForceMode.Impulse:
                 b.ApplyImpulse(force);
@@ -217,6 +219,7 @@ public sealed class RigidBody : Component
                 b.ApplyImpulse(force * b.Mass);
                 break;
         }
+        b.SetActivationState(true);
     }
 
     /// <summary>A force given in the object's local axes.</summary>
@@ -231,10 +234,12 @@ public sealed class RigidBody : Component
         switch (mode)
         {
             case ForceMode.Force:
-                b.AddForce(force, position);
+                _pendingForce += force;
+                _pendingTorque += Vector3.Cross(position - WorldCenterOfMass, force);
                 break;
             case ForceMode.Acceleration:
-                b.AddForce(force * b.Mass, position);
+                _pendingForce += force * b.Mass;
+                _pendingTorque += Vector3.Cross(position - WorldCenterOfMass, force * b.Mass);
                 break;
             case ForceMode.Impulse:
                 b.ApplyImpulse(force, position);
@@ -253,11 +258,11 @@ public sealed class RigidBody : Component
         switch (mode)
         {
             case ForceMode.Force:
-                b.Torque += (JVector)torque;
+                _pendingTorque += torque;
                 b.SetActivationState(true);
                 break;
             case ForceMode.Acceleration:
-                b.Torque += (JVector)WorldInertiaTimes(b, torque);
+                _pendingTorque += WorldInertiaTimes(b, torque);
                 b.SetActivationState(true);
                 break;
             case ForceMode.Impulse:
@@ -352,6 +357,25 @@ public sealed class RigidBody : Component
         }
         Body = null;
         HasMoveTarget = false;
+        _pendingForce = Vector3.Zero;
+        _pendingTorque = Vector3.Zero;
+    }
+
+    /// <summary>
+    /// Turns the forces and torques added since the last step into velocity for the coming one (the engine's
+    /// own force accumulator would only act a step later).
+    /// </summary>
+    internal void ApplyPendingForces(float dt)
+    {
+        if (_pendingForce == Vector3.Zero && _pendingTorque == Vector3.Zero) return;
+        var b = Body;
+        if (b != null && b.MotionType == MotionType.Dynamic)
+        {
+            if (_pendingForce != Vector3.Zero) b.ApplyImpulse(_pendingForce * dt);
+            if (_pendingTorque != Vector3.Zero) b.AngularVelocity += (JVector)InverseInertiaTimes(b, _pendingTorque * dt);
+        }
+        _pendingForce = Vector3.Zero;
+        _pendingTorque = Vector3.Zero;
     }
 
     internal void ApplyDamping(float dt)

@@ -36,6 +36,7 @@ internal sealed class PhysicsEventQueue
         public Vector3 VelocityA, VelocityB;
     }
 
+    private static readonly Dictionary<Type, bool> EnterOverridden = [];
     private readonly List<Record> _records = [];
     private readonly Collision _reused = new(null!);
     private bool _dispatching;
@@ -130,9 +131,25 @@ internal sealed class PhysicsEventQueue
         {
             var c = comps[i];
             if (c is not Behaviour b || !b.IsActiveAndEnabled) continue;
-            if (kind == Kind.CollisionEnter || (kind == Kind.CollisionStay ? c is ICollisionStayHandler : c is ICollisionExitHandler)) return true;
+            bool wants = kind switch
+            {
+                Kind.CollisionEnter => OverridesEnter(c.GetType()),
+                Kind.CollisionStay => c is ICollisionStayHandler,
+                _ => c is ICollisionExitHandler,
+            };
+            if (wants) return true;
         }
         return false;
+    }
+
+    // Most behaviours ignore collisions; building a report for them would allocate at every new contact.
+    private static bool OverridesEnter(Type type)
+    {
+        if (EnterOverridden.TryGetValue(type, out bool yes)) return yes;
+        var m = type.GetMethod(nameof(Behaviour.OnCollisionEnter), [typeof(Collision)]);
+        yes = m != null && m.DeclaringType != typeof(Behaviour);
+        EnterOverridden[type] = yes;
+        return yes;
     }
 
     private static void Fill(Collision c, in Record r, bool toA, Collider other)

@@ -47,8 +47,15 @@ internal sealed class PhysicsQueries
         _hitTriggers = triggers == QueryTriggers.Collide || (triggers == QueryTriggers.UseGlobal && Physics.QueriesHitTriggers);
     }
 
-    private bool Accepts(IDynamicTreeProxy proxy) =>
-        proxy is IColliderShape s && (s.Link.LayerBit & _mask) != 0 && (_hitTriggers || !s.Link.IsTrigger);
+    // Static colliders (most of a level) carry their collider on the body's tag: a class test, cheaper than the interface one.
+    private bool Accepts(IDynamicTreeProxy proxy)
+    {
+        ColliderLink link;
+        if (proxy is RigidBodyShape { RigidBody.Tag: Collider c }) link = c.Link;
+        else if (proxy is IColliderShape s) link = s.Link;
+        else return false;
+        return (link.LayerBit & _mask) != 0 && (_hitTriggers || !link.IsTrigger);
+    }
 
     private static bool Normalize(Vector3 direction, out Vector3 unit)
     {

@@ -50,21 +50,23 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private readonly Dictionary<string, Entry> _entries;
     private readonly List<Entry> _unsaved = [];
     private readonly sqlite3_stmt? _upsert;
+    private readonly CompanionFiles _companions;
     private bool _writeFailing;
     private bool _disposed;
 
     private SqliteKeyValueStore(string filePath, SqliteConnection connection, Dictionary<string, Entry> entries,
-        sqlite3_stmt? upsert)
+        sqlite3_stmt? upsert, CompanionFiles companions)
     {
         FilePath = filePath;
         _connection = connection;
         _entries = entries;
         _upsert = upsert;
+        _companions = companions;
     }
 
     public string FilePath { get; }
 
-    /// <summary>The file could be read but not written (its permissions); every set will fail.</summary>
+    /// <summary>The file could be read but not written (its permissions); every set fails.</summary>
     public bool IsReadOnly => _upsert is null;
 
     /// <summary>
@@ -76,6 +78,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     {
         var filePath = Path.GetFullPath(path);
         ThrowIfLogWithoutDatabase(filePath);
+        var companions = new CompanionFiles(filePath);
 
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
@@ -103,16 +106,19 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
                 Check(db, raw.sqlite3_prepare_v3(db, UpsertSql, raw.SQLITE_PREPARE_PERSISTENT, out upsert));
             }
             raw.sqlite3_db_config(db, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 0, out _);
-            return new SqliteKeyValueStore(filePath, connection, entries, upsert);
+            return new SqliteKeyValueStore(filePath, connection, entries, upsert, companions);
         }
         catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB)
         {
             connection.Dispose();
-            throw new StoreFileException(StoreFileProblem.Damaged, filePath, e.Message, e);
+            companions.RemoveCreated();
+            var reason = (e.SqliteErrorCode & 0xFF) == raw.SQLITE_NOTADB ? "it is not a database" : "the database is corrupt";
+            throw new StoreFileException(StoreFileProblem.Damaged, filePath, reason, e);
         }
         catch
         {
             connection.Dispose();
+            companions.RemoveCreated();
             throw;
         }
     }
@@ -159,6 +165,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
         _upsert?.Dispose();
         _connection.Dispose();
+        // A read-only connection cannot clean up after itself.
+        if (IsReadOnly) _companions.RemoveCreated();
     }
 
     private void Set(string key, int type, int bits)
@@ -231,8 +239,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     private string ErrorMessage() => raw.sqlite3_errmsg(_connection.Handle!).utf8_to_string();
 
-    // An empty or missing database beside a non-empty log: SQLite would rebuild a partial file from the log
-    // alone, so treat the pair as damaged and let the caller keep both.
+    // An empty or missing database beside a non-empty log: SQLite would rebuild whatever pages the log holds,
+    // perhaps a partial database, so treat the pair as damaged and let the caller keep both.
     private static void ThrowIfLogWithoutDatabase(string filePath)
     {
         var db = new FileInfo(filePath);
@@ -317,6 +325,31 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private static void Check(sqlite3 db, int rc)
     {
         if (rc != raw.SQLITE_OK) throw new SqliteException(raw.sqlite3_errmsg(db).utf8_to_string(), rc);
+    }
+
+    /// <summary>
+    /// Which of SQLite's log and shared-memory files existed before open. SQLite creates them even for a
+    /// connection that turns out read-only or invalid, with the database's permissions, and cannot remove them
+    /// then; a read-only pair left behind would keep the store read-only after the player fixes the file.
+    /// </summary>
+    private readonly struct CompanionFiles(string filePath)
+    {
+        private readonly bool _hadLog = File.Exists(filePath + "-wal");
+        private readonly bool _hadShm = File.Exists(filePath + "-shm");
+
+        public void RemoveCreated()
+        {
+            try
+            {
+                var log = new FileInfo(filePath + "-wal");
+                if (!_hadLog && log.Exists && log.Length == 0) log.Delete();
+                if (!_hadShm) File.Delete(filePath + "-shm");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Could not remove {filePath}'s empty log files: {e.Message}");
+            }
+        }
     }
 
     private sealed class Entry(byte[] keyUtf8, int type, int bits)

@@ -73,7 +73,8 @@ public static class StoreOpener
         }
         catch (Exception e) when (IsOpenFailure(e))
         {
-            return InMemory(path, notices, $"Your progress file {path} could not be opened ({e.Message}). {NotSaved}");
+            return InMemory(path, notices, $"Your progress file {path} could not be opened ({e.Message}). {NotSaved} " +
+                "Check the permissions of the file and its folder.");
         }
     }
 
@@ -89,9 +90,9 @@ public static class StoreOpener
         var memory = new MemoryKeyValueStore();
         store.CopyTo(memory);
         store.Dispose();
-        notices.Add(new StoreNotice(LogLevel.Warning, $"Your progress file {store.FilePath} is read-only: your " +
-            $"progress was loaded, but nothing from this session will be saved. Make the file writable, or start " +
-            $"the game with {DataDirectory.OptionName} PATH."));
+        notices.Add(new StoreNotice(LogLevel.Warning, $"Your progress file {store.FilePath} cannot be written: your " +
+            $"progress was loaded, but nothing from this session will be saved. Check the permissions of the file " +
+            $"and its folder, or start the game with {DataDirectory.OptionName} PATH."));
         return new StoreOpenResult(memory, store.FilePath, false, setAside, notices);
     }
 

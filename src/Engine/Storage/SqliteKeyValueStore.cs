@@ -1,0 +1,362 @@
+using System.Text;
+using Microsoft.Data.Sqlite;
+using Ravenmark.Engine.Core;
+using SQLitePCL;
+
+namespace Ravenmark.Engine.Storage;
+
+/// <summary>
+/// The key-value store in one SQLite file. Every row is read into memory at open, so gets never touch the
+/// disk; a set is one upsert through a prepared statement, committed before it returns.
+/// <para>
+/// Durability: the file is in write-ahead-log mode with synchronous=NORMAL. A set that has returned is in the
+/// operating system's hands, so a crash or kill of the game loses none of it. A commit does not wait for the
+/// disk (a sync costs milliseconds), so a power loss or operating-system crash can lose the sets since the
+/// last checkpoint that the system had not yet written out (in practice the last few seconds); it cannot
+/// corrupt the file.
+/// </para>
+/// <para>
+/// When a write fails (disk full, file locked by another program) the value stays in memory, the failure is
+/// logged as an error, and the unsaved keys are written again with the next changing set and at dispose.
+/// </para>
+/// Main thread only.
+/// </summary>
+public sealed class SqliteKeyValueStore : IKeyValueStore
+{
+    internal const int SchemaVersion = 1;
+
+    // Floats are kept as their 32-bit pattern: bit-exact, and SQLite would turn a NaN into NULL.
+    private const int IntType = 1;
+    private const int FloatType = 2;
+
+    private const string CreateTableSql =
+        "CREATE TABLE entries (key TEXT NOT NULL PRIMARY KEY, type INTEGER NOT NULL CHECK (type IN (1, 2)), " +
+        "value INTEGER NOT NULL) STRICT, WITHOUT ROWID";
+
+    private const string UpsertSql =
+        "INSERT INTO entries (key, type, value) VALUES (?1, ?2, ?3) " +
+        "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value";
+
+    // Another program holding the write lock is waited for this long before the set counts as failed.
+    private const int BusyTimeoutMs = 100;
+
+    // Keys must survive the trip through UTF-8: a lone surrogate would silently merge distinct keys.
+    private static readonly UTF8Encoding KeyEncoding = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    // An empty span binds as NULL, so the empty key goes through a terminated empty string.
+    private static readonly byte[] EmptyText = [0];
+
+    private readonly SqliteConnection _connection;
+    private readonly Dictionary<string, Entry> _entries;
+    private readonly List<Entry> _unsaved = [];
+    private readonly sqlite3_stmt? _upsert;
+    private readonly CompanionFiles _companions;
+    private bool _writeFailing;
+    private bool _disposed;
+
+    private SqliteKeyValueStore(string filePath, SqliteConnection connection, Dictionary<string, Entry> entries,
+        sqlite3_stmt? upsert, CompanionFiles companions)
+    {
+        FilePath = filePath;
+        _connection = connection;
+        _entries = entries;
+        _upsert = upsert;
+        _companions = companions;
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>The file could be read but not written (its permissions); every set fails.</summary>
+    public bool IsReadOnly => _upsert is null;
+
+    /// <summary>
+    /// Opens the store at <paramref name="path"/>, creating it when the file is missing or empty. Throws
+    /// <see cref="StoreFileException"/> when the file is not a valid store (left unchanged), and
+    /// <see cref="SqliteException"/> or <see cref="IOException"/> when it cannot be opened at all.
+    /// </summary>
+    public static SqliteKeyValueStore Open(string path)
+    {
+        var filePath = Path.GetFullPath(path);
+        ThrowIfLogWithoutDatabase(filePath);
+        var companions = new CompanionFiles(filePath);
+
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = filePath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+        }.ToString());
+        try
+        {
+            connection.Open();
+            var db = connection.Handle!;
+            // Until the file is known to be ours, closing must not fold a log into it.
+            raw.sqlite3_db_config(db, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 1, out _);
+
+            var entries = new Dictionary<string, Entry>();
+            bool isNew = ReadContents(connection, filePath, entries);
+
+            sqlite3_stmt? upsert = null;
+            if (raw.sqlite3_db_readonly(db, "main") == 0)
+            {
+                Execute(connection, "PRAGMA journal_mode = WAL");
+                Execute(connection, "PRAGMA synchronous = NORMAL");
+                Execute(connection, $"PRAGMA busy_timeout = {BusyTimeoutMs}");
+                if (isNew) CreateSchema(connection);
+                Check(db, raw.sqlite3_prepare_v3(db, UpsertSql, raw.SQLITE_PREPARE_PERSISTENT, out upsert));
+            }
+            raw.sqlite3_db_config(db, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 0, out _);
+            return new SqliteKeyValueStore(filePath, connection, entries, upsert, companions);
+        }
+        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB)
+        {
+            connection.Dispose();
+            companions.RemoveCreated();
+            var reason = (e.SqliteErrorCode & 0xFF) == raw.SQLITE_NOTADB ? "it is not a database" : "the database is corrupt";
+            throw new StoreFileException(StoreFileProblem.Damaged, filePath, reason, e);
+        }
+        catch
+        {
+            connection.Dispose();
+            companions.RemoveCreated();
+            throw;
+        }
+    }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        return _entries.TryGetValue(key, out var e) && e.Type == IntType ? e.Bits : defaultValue;
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        return _entries.TryGetValue(key, out var e) && e.Type == FloatType ? BitConverter.Int32BitsToSingle(e.Bits) : defaultValue;
+    }
+
+    public bool HasKey(string key)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        return _entries.ContainsKey(key);
+    }
+
+    public void SetInt(string key, int value) => Set(key, IntType, value);
+
+    public void SetFloat(string key, float value) => Set(key, FloatType, BitConverter.SingleToInt32Bits(value));
+
+    /// <summary>Copies every key, with its type, into <paramref name="target"/>.</summary>
+    internal void CopyTo(IKeyValueStore target)
+    {
+        foreach (var (key, e) in _entries)
+        {
+            if (e.Type == IntType) target.SetInt(key, e.Bits);
+            else target.SetFloat(key, BitConverter.Int32BitsToSingle(e.Bits));
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (_unsaved.Count > 0 && !Flush())
+        {
+            Log.Error($"{_unsaved.Count} progress value(s) could not be saved to {FilePath} before closing.");
+        }
+        _upsert?.Dispose();
+        _connection.Dispose();
+        // A read-only connection cannot clean up after itself.
+        if (IsReadOnly) _companions.RemoveCreated();
+    }
+
+    private void Set(string key, int type, int bits)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_entries.TryGetValue(key, out var entry))
+        {
+            // Unchanged: already on disk, or queued for the next write.
+            if (entry.Type == type && entry.Bits == bits) return;
+            entry.Type = type;
+            entry.Bits = bits;
+        }
+        else
+        {
+            entry = new Entry(KeyEncoding.GetBytes(key), type, bits);
+            _entries.Add(key, entry);
+        }
+        if (!entry.Unsaved)
+        {
+            entry.Unsaved = true;
+            _unsaved.Add(entry);
+        }
+
+        if (Flush())
+        {
+            if (_writeFailing)
+            {
+                _writeFailing = false;
+                Log.Info($"Progress is being saved to {FilePath} again.");
+            }
+        }
+        else if (!_writeFailing)
+        {
+            _writeFailing = true;
+            Log.Error($"Could not save progress to {FilePath}: {ErrorMessage()}. " +
+                      "It is kept in memory and written again with the next change.");
+        }
+    }
+
+    // Writes every unsaved entry; several go in one transaction so they land together or not at all.
+    private bool Flush()
+    {
+        if (_upsert is null) return false;
+        var db = _connection.Handle!;
+        bool many = _unsaved.Count > 1;
+        if (many && raw.sqlite3_exec(db, "BEGIN IMMEDIATE") != raw.SQLITE_OK) return false;
+
+        bool ok = true;
+        foreach (var e in _unsaved)
+        {
+            if (e.KeyUtf8.Length == 0) raw.sqlite3_bind_text(_upsert, 1, utf8z.FromSpan(EmptyText));
+            else raw.sqlite3_bind_text(_upsert, 1, e.KeyUtf8);
+            raw.sqlite3_bind_int(_upsert, 2, e.Type);
+            raw.sqlite3_bind_int(_upsert, 3, e.Bits);
+            ok = raw.sqlite3_step(_upsert) == raw.SQLITE_DONE;
+            raw.sqlite3_reset(_upsert);
+            if (!ok) break;
+        }
+        if (many)
+        {
+            if (ok) ok = raw.sqlite3_exec(db, "COMMIT") == raw.SQLITE_OK;
+            if (raw.sqlite3_get_autocommit(db) == 0) raw.sqlite3_exec(db, "ROLLBACK");
+        }
+        if (!ok) return false;
+
+        foreach (var e in _unsaved) e.Unsaved = false;
+        _unsaved.Clear();
+        return true;
+    }
+
+    private string ErrorMessage() => raw.sqlite3_errmsg(_connection.Handle!).utf8_to_string();
+
+    // An empty or missing database beside a non-empty log: SQLite would rebuild whatever pages the log holds,
+    // perhaps a partial database, so treat the pair as damaged and let the caller keep both.
+    private static void ThrowIfLogWithoutDatabase(string filePath)
+    {
+        var db = new FileInfo(filePath);
+        var wal = new FileInfo(filePath + "-wal");
+        if ((!db.Exists || db.Length == 0) && wal.Exists && wal.Length > 0)
+        {
+            throw new StoreFileException(StoreFileProblem.Damaged, filePath,
+                "a write-ahead log was found without its database");
+        }
+    }
+
+    // Validates the file and loads its rows. Returns true for a brand-new (empty) database.
+    private static bool ReadContents(SqliteConnection connection, string filePath, Dictionary<string, Entry> entries)
+    {
+        var check = Convert.ToString(Scalar(connection, "PRAGMA quick_check"));
+        if (check != "ok") throw Damaged(filePath, $"integrity check failed ({check})");
+
+        long version = Convert.ToInt64(Scalar(connection, "PRAGMA user_version"));
+        var objects = new List<string?>();
+        using (var cmd = connection.CreateCommand())
+        {
+            cmd.CommandText = "SELECT sql FROM sqlite_schema";
+            using var r = cmd.ExecuteReader();
+            while (r.Read()) objects.Add(r.IsDBNull(0) ? null : r.GetString(0));
+        }
+        if (version == 0 && objects.Count == 0) return true;
+        if (version > SchemaVersion)
+        {
+            throw new StoreFileException(StoreFileProblem.NewerVersion, filePath,
+                $"it was written by a newer version of the game (format {version})");
+        }
+        if (version != SchemaVersion || objects.Count != 1 || objects[0] != CreateTableSql)
+        {
+            throw Damaged(filePath, "it is not a progress file of this game");
+        }
+
+        using (var cmd = connection.CreateCommand())
+        {
+            cmd.CommandText = "SELECT key, type, value FROM entries";
+            using var r = cmd.ExecuteReader();
+            while (r.Read())
+            {
+                string key = r.GetString(0);
+                long type = r.GetInt64(1);
+                long value = r.GetInt64(2);
+                if (type is not (IntType or FloatType) || value is < int.MinValue or > int.MaxValue)
+                {
+                    throw Damaged(filePath, "it holds a malformed value");
+                }
+                entries.Add(key, new Entry(KeyEncoding.GetBytes(key), (int)type, (int)value));
+            }
+        }
+        return false;
+    }
+
+    private static void CreateSchema(SqliteConnection connection)
+    {
+        using var tx = connection.BeginTransaction();
+        Execute(connection, CreateTableSql, tx);
+        Execute(connection, $"PRAGMA user_version = {SchemaVersion}", tx);
+        tx.Commit();
+    }
+
+    private static StoreFileException Damaged(string filePath, string reason) =>
+        new(StoreFileProblem.Damaged, filePath, reason);
+
+    private static object? Scalar(SqliteConnection connection, string sql)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = sql;
+        return cmd.ExecuteScalar();
+    }
+
+    private static void Execute(SqliteConnection connection, string sql, SqliteTransaction? tx = null)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.Transaction = tx;
+        cmd.ExecuteNonQuery();
+    }
+
+    private static void Check(sqlite3 db, int rc)
+    {
+        if (rc != raw.SQLITE_OK) throw new SqliteException(raw.sqlite3_errmsg(db).utf8_to_string(), rc);
+    }
+
+    /// <summary>
+    /// Which of SQLite's log and shared-memory files existed before open. SQLite creates them even for a
+    /// connection that turns out read-only or invalid, with the database's permissions, and cannot remove them
+    /// then; a read-only pair left behind would keep the store read-only after the player fixes the file.
+    /// </summary>
+    private readonly struct CompanionFiles(string filePath)
+    {
+        private readonly bool _hadLog = File.Exists(filePath + "-wal");
+        private readonly bool _hadShm = File.Exists(filePath + "-shm");
+
+        public void RemoveCreated()
+        {
+            try
+            {
+                var log = new FileInfo(filePath + "-wal");
+                if (!_hadLog && log.Exists && log.Length == 0) log.Delete();
+                if (!_hadShm) File.Delete(filePath + "-shm");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Could not remove {filePath}'s empty log files: {e.Message}");
+            }
+        }
+    }
+
+    private sealed class Entry(byte[] keyUtf8, int type, int bits)
+    {
+        public readonly byte[] KeyUtf8 = keyUtf8;
+        public int Type = type;
+        public int Bits = bits;
+        public bool Unsaved;
+    }
+}

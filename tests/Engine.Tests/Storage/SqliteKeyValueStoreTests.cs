@@ -1,0 +1,169 @@
+using Microsoft.Data.Sqlite;
+using Ravenmark.Engine.Core;
+using Ravenmark.Engine.Storage;
+
+namespace Ravenmark.Engine.Tests.Storage;
+
+public sealed class SqliteKeyValueStoreTests : IDisposable
+{
+    private readonly TempDirectory _dir = new();
+    private readonly string _path;
+
+    public SqliteKeyValueStoreTests() => _path = _dir.File("progress.db");
+
+    public void Dispose() => _dir.Dispose();
+
+    /// <summary>Sets (an int or a float value each), then what reading one key must give.</summary>
+    public sealed record Case(string Name, (string Key, object Value)[] Sets, string Key, bool Has, int Int, float Float)
+    {
+        public override string ToString() => Name;
+    }
+
+    private const int IntDefault = 7;
+    private const float FloatDefault = 7.5f;
+
+    public static TheoryData<Case> Cases => new()
+    {
+        new("absent key gives the defaults", [("other", 1)], "missing", false, IntDefault, FloatDefault),
+        new("int", [("coins", 42)], "coins", true, 42, FloatDefault),
+        new("float", [("volume", 0.25f)], "volume", true, IntDefault, 0.25f),
+        new("int set to its default still counts", [("zero", 0)], "zero", true, 0, FloatDefault),
+        new("overwrite", [("a", 1), ("a", 2), ("a", 3)], "a", true, 3, FloatDefault),
+        new("int rewritten as float", [("a", 5), ("a", 1.5f)], "a", true, IntDefault, 1.5f),
+        new("float rewritten as int", [("a", 1.5f), ("a", 5)], "a", true, 5, FloatDefault),
+        new("int extremes", [("min", int.MinValue), ("max", int.MaxValue)], "min", true, int.MinValue, FloatDefault),
+        new("keys differ by case", [("a", 1), ("A", 2)], "A", true, 2, FloatDefault),
+        new("empty key", [("", 9)], "", true, 9, FloatDefault),
+        new("spaces", [("best time level 3", 61.5f)], "best time level 3", true, IntDefault, 61.5f),
+        new("equals and quotes", [("a=b;c='d'", 3)], "a=b;c='d'", true, 3, FloatDefault),
+        new("SQL in the key", [("x'); DROP TABLE entries; --", 4)], "x'); DROP TABLE entries; --", true, 4, FloatDefault),
+        new("unicode", [("ключ-ü-日本-🎯", 5)], "ключ-ü-日本-🎯", true, 5, FloatDefault),
+        new("embedded NUL", [("a\0b", 6), ("a", 1)], "a\0b", true, 6, FloatDefault),
+        new("very long key", [(new string('k', 100_000), 8)], new string('k', 100_000), true, 8, FloatDefault),
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Reads_follow_the_sets_live_and_after_reopening(Case c)
+    {
+        var memory = new MemoryKeyValueStore();
+        using (var store = SqliteKeyValueStore.Open(_path))
+        {
+            foreach (var (key, value) in c.Sets)
+            {
+                Set(store, key, value);
+                Set(memory, key, value);
+            }
+            AssertReads(store, c);
+        }
+        AssertReads(memory, c);
+
+        using var reopened = SqliteKeyValueStore.Open(_path);
+        AssertReads(reopened, c);
+        foreach (var (key, _) in c.Sets) Assert.True(reopened.HasKey(key), key);
+    }
+
+    public static TheoryData<float> Floats => new()
+    {
+        0f, -0f, float.Epsilon, -float.Epsilon, 1e-40f, float.MaxValue, float.MinValue,
+        float.PositiveInfinity, float.NegativeInfinity, float.NaN, 0.1f, 1f / 3f, 123456.789f,
+    };
+
+    [Theory]
+    [MemberData(nameof(Floats))]
+    public void Floats_come_back_bit_for_bit(float value)
+    {
+        using (var store = SqliteKeyValueStore.Open(_path))
+        {
+            store.SetFloat("f", value);
+        }
+        using var reopened = SqliteKeyValueStore.Open(_path);
+        Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(reopened.GetFloat("f", 99f)));
+    }
+
+    [Fact]
+    public void Disposing_twice_keeps_the_file_intact_and_later_calls_fail_loudly()
+    {
+        var store = SqliteKeyValueStore.Open(_path);
+        store.SetInt("coins", 10);
+        store.Dispose();
+        store.Dispose();
+
+        Assert.Throws<ObjectDisposedException>(() => store.SetInt("coins", 11));
+        Assert.Throws<ObjectDisposedException>(() => store.GetInt("coins"));
+        using var reopened = SqliteKeyValueStore.Open(_path);
+        Assert.Equal(10, reopened.GetInt("coins"));
+    }
+
+    [Fact]
+    public void A_write_that_fails_is_reported_kept_in_memory_and_saved_with_the_next_set()
+    {
+        var errors = new List<string>();
+        Action<LogLevel, string> listener = (level, message) =>
+        {
+            if (level == LogLevel.Error) errors.Add(message);
+        };
+        Log.AddListener(listener);
+        try
+        {
+            using (var store = SqliteKeyValueStore.Open(_path))
+            {
+                store.SetInt("before", 1);
+                using (var other = new SqliteConnection($"Data Source={_path};Pooling=False"))
+                {
+                    other.Open();
+                    using var tx = other.BeginTransaction(deferred: false);
+                    store.SetInt("coins", 50);
+                    store.SetFloat("volume", 0.5f);
+                    Assert.Equal(50, store.GetInt("coins"));
+                    Assert.Single(errors);
+                    Assert.Contains(_path, errors[0]);
+                }
+                store.SetInt("after", 2);
+            }
+            using var reopened = SqliteKeyValueStore.Open(_path);
+            Assert.Equal(1, reopened.GetInt("before"));
+            Assert.Equal(50, reopened.GetInt("coins"));
+            Assert.Equal(0.5f, reopened.GetFloat("volume"));
+            Assert.Equal(2, reopened.GetInt("after"));
+            Assert.Single(errors);
+        }
+        finally
+        {
+            Log.RemoveListener(listener);
+        }
+    }
+
+    [Fact]
+    public void Gets_and_changing_sets_of_known_keys_allocate_nothing()
+    {
+        using var store = SqliteKeyValueStore.Open(_path);
+        store.SetInt("i", 0);
+        store.SetFloat("f", 0f);
+        for (int n = 1; n <= 200; n++) Exercise(store, n); // warm up
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int n = 201; n <= 400; n++) Exercise(store, n);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        static void Exercise(SqliteKeyValueStore s, int n)
+        {
+            s.SetInt("i", n);
+            s.SetFloat("f", n * 0.5f);
+            if (s.GetInt("i") + s.GetFloat("f") < 0 || !s.HasKey("i")) throw new InvalidOperationException();
+        }
+    }
+
+    private static void Set(IKeyValueStore store, string key, object value)
+    {
+        if (value is int i) store.SetInt(key, i);
+        else store.SetFloat(key, (float)value);
+    }
+
+    private static void AssertReads(IKeyValueStore store, Case c)
+    {
+        Assert.Equal(c.Has, store.HasKey(c.Key));
+        Assert.Equal(c.Int, store.GetInt(c.Key, IntDefault));
+        Assert.Equal(c.Float, store.GetFloat(c.Key, FloatDefault));
+    }
+}

@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using Microsoft.Data.Sqlite;
+using Ravenmark.Engine.Storage;
+
+namespace Ravenmark.Engine.Tests.Storage;
+
+public sealed class StoreCrashTests : IDisposable
+{
+    private readonly TempDirectory _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    [Fact]
+    public void A_writer_killed_at_random_loses_no_reported_set_and_leaves_a_sound_file()
+    {
+        var path = _dir.File("progress.db");
+        var rng = new Random(1223);
+        var promised = new List<string>();
+        var clock = Stopwatch.StartNew();
+        int runs = 0, runsKilledWhileWriting = 0;
+
+        // Each run inherits the file (and its unfinished log) that the previous kill left behind.
+        for (; runs < 36 && clock.Elapsed < TimeSpan.FromSeconds(18); runs++)
+        {
+            int counterBefore = runs == 0 ? 0 : ReadFile(path).Counter;
+            var lines = RunAndKill(path, $"r{runs}", waitForOpen: runs % 3 != 0, rng);
+
+            int lastCounter = counterBefore;
+            foreach (var line in lines)
+            {
+                var parts = line.Split(' ');
+                Assert.True(parts is [_, _, "done"], $"unexpected output: {line}");
+                lastCounter = int.Parse(parts[0]);
+                promised.Add(parts[1]);
+            }
+            if (lines.Count > 0) runsKilledWhileWriting++;
+
+            var file = ReadFile(path);
+            Assert.Equal("ok", file.Integrity);
+            // The set in flight at the kill may or may not have landed; nothing before it may be missing.
+            Assert.InRange(file.Counter, lastCounter, lastCounter + 1);
+            foreach (var key in promised)
+            {
+                Assert.True(file.Values.TryGetValue(key, out var stored), $"run {runs}: lost {key}");
+                Assert.Equal(Expected(key), stored);
+            }
+        }
+
+        Assert.True(runs >= 12, $"only {runs} runs in time");
+        Assert.True(runsKilledWhileWriting >= runs / 2, $"only {runsKilledWhileWriting} of {runs} runs were killed mid-stream");
+        using var store = SqliteKeyValueStore.Open(path);
+        Assert.Equal(ReadFile(path).Counter, store.GetInt("counter"));
+    }
+
+    /// <summary>The (type, value) the writer stores for a key "run/i": ints for even i, floats i + 0.5 for odd.</summary>
+    private static (long Type, long Value) Expected(string key)
+    {
+        int i = int.Parse(key[(key.IndexOf('/') + 1)..]);
+        return i % 2 == 0 ? (1, i) : (2, BitConverter.SingleToInt32Bits(i + 0.5f));
+    }
+
+    private static List<string> RunAndKill(string path, string run, bool waitForOpen, Random rng)
+    {
+        var writer = Path.Combine(AppContext.BaseDirectory, "Ravenmark.StoreCrashWriter.dll");
+        var host = Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
+        var start = new ProcessStartInfo(host, ["exec", writer, path, run])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var process = Process.Start(start)!;
+        var lines = new List<string>();
+        using var opened = new ManualResetEventSlim();
+        var reader = new Thread(() =>
+        {
+            while (process.StandardOutput.ReadLine() is { } line)
+            {
+                if (line == "open") opened.Set();
+                else lock (lines) lines.Add(line);
+            }
+        });
+        reader.Start();
+
+        if (waitForOpen)
+        {
+            Assert.True(opened.Wait(TimeSpan.FromSeconds(10)), "the writer did not open the store");
+            Thread.Sleep(rng.Next(0, 25));
+        }
+        else
+        {
+            // Anywhere from runtime start-up through open to the first sets.
+            Thread.Sleep(rng.Next(0, 150));
+        }
+        if (process.HasExited) Assert.Fail($"the writer stopped by itself: {process.StandardError.ReadToEnd()}");
+        process.Kill();
+        process.WaitForExit();
+        reader.Join();
+        return lines;
+    }
+
+    private sealed record FileState(string? Integrity, int Counter, Dictionary<string, (long Type, long Value)> Values);
+
+    // Read-only, so the log the kill left stays for the next run to recover.
+    private static FileState ReadFile(string path)
+    {
+        var values = new Dictionary<string, (long, long)>();
+        if (!File.Exists(path) || new FileInfo(path).Length == 0) return new FileState("ok", 0, values);
+
+        using var c = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
+        c.Open();
+        using var check = c.CreateCommand();
+        check.CommandText = "PRAGMA integrity_check";
+        var integrity = (string?)check.ExecuteScalar();
+
+        using var tables = c.CreateCommand();
+        tables.CommandText = "SELECT count(*) FROM sqlite_schema WHERE name = 'entries'";
+        if ((long)tables.ExecuteScalar()! == 0) return new FileState(integrity, 0, values); // killed while creating it
+
+        using var read = c.CreateCommand();
+        read.CommandText = "SELECT key, type, value FROM entries";
+        using var r = read.ExecuteReader();
+        while (r.Read()) values[r.GetString(0)] = (r.GetInt64(1), r.GetInt64(2));
+        int counter = values.TryGetValue("counter", out var cv) ? (int)cv.Item2 : 0;
+        return new FileState(integrity, counter, values);
+    }
+}

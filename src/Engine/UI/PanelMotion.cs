@@ -1,0 +1,201 @@
+using System.Numerics;
+using Ravenmark.Engine.Core;
+using Ravenmark.Engine.Rendering;
+using Ravenmark.Engine.Tweening;
+
+namespace Ravenmark.Engine.UI;
+
+/// <summary>
+/// Moves a panel in from beyond one screen edge to its rest place, or out again, over a short eased motion.
+/// Moving in shows the object; moving out hides it at the end (unless <see cref="HideWhenOut"/> is off). With
+/// <c>withChildren</c> the panel motions of its active descendants move too. Scaled time by default (frozen at
+/// time scale 0), real time with <see cref="RealTime"/>. While <see cref="AutoAnimate"/> is on, a panel that is
+/// shown moves in by itself at the start of the next frame.
+/// </summary>
+public sealed class PanelMotion : Component
+{
+    private const float Margin = 2f;
+
+    private Action? _pendingComplete;
+    private Tween? _tween;
+    private bool _activating;
+    private bool _hideAtEnd;
+    private Action? _autoCheck;
+
+    /// <summary>Process-wide switch for moving panels in by themselves when shown (on by default; games turn it off).</summary>
+    public static bool AutoAnimate { get; set; } = true;
+
+    public PanelSide Side { get; set; } = PanelSide.Left;
+    public float Duration { get; set; } = 0.35f;
+    public Ease EaseIn { get; set; } = Ease.OutCubic;
+    public Ease EaseOut { get; set; } = Ease.InCubic;
+    public bool RealTime { get; set; }
+    public bool HideWhenOut { get; set; } = true;
+
+    public PanelMotionState State { get; private set; } = PanelMotionState.In;
+    public bool IsMoving => State is PanelMotionState.MovingIn or PanelMotionState.MovingOut;
+
+    public UIEvent OnMovedIn { get; } = new();
+    public UIEvent OnMovedOut { get; } = new();
+
+    public RectTransform RectTransform => SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+
+    protected override void Awake()
+    {
+        _autoCheck = AutoMoveIn;
+        if (!SceneObject.ActiveInHierarchy) State = PanelMotionState.Out;
+    }
+
+    protected override void OnEnable()
+    {
+        if (!_activating && AutoAnimate) Runtime.Post(_autoCheck!);
+    }
+
+    protected override void OnDisable()
+    {
+        if (!IsMoving) return;
+        // Hidden mid-motion: the motion ends there; the next move starts from off screen.
+        StopTween();
+        _pendingComplete = null;
+        State = PanelMotionState.Out;
+    }
+
+    private void AutoMoveIn()
+    {
+        if (!AutoAnimate || IsDestroyed || !SceneObject.ActiveInHierarchy || State == PanelMotionState.MovingIn) return;
+        MoveIn();
+    }
+
+    /// <summary>The offset, in the parent's layout units, that puts the panel just beyond its side of the screen.</summary>
+    public Vector2 OffScreenOffset()
+    {
+        var rt = RectTransform;
+        UISystem.Of(Runtime).LayoutNow();
+        var r = rt.RestScreenRect;
+        var s = rt.ParentPixelScale;
+        float sx = MathF.Max(s.X, 1e-6f), sy = MathF.Max(s.Y, 1e-6f);
+        return Side switch
+        {
+            PanelSide.Left => new Vector2(-(r.Right + Margin) / sx, 0f),
+            PanelSide.Right => new Vector2((Screen.Width - r.X + Margin) / sx, 0f),
+            PanelSide.Top => new Vector2(0f, -(r.Bottom + Margin) / sy),
+            _ => new Vector2(0f, (Screen.Height - r.Y + Margin) / sy),
+        };
+    }
+
+    /// <summary>Shows the panel and moves it in to its rest place; <paramref name="onComplete"/> runs when it arrives.</summary>
+    public void MoveIn(bool withChildren = false, Action? onComplete = null)
+    {
+        if (!SceneObject.ActiveSelf || !SceneObject.ActiveInHierarchy)
+        {
+            _activating = true;
+            try
+            {
+                SceneObject.SetActive(true);
+            }
+            finally
+            {
+                _activating = false;
+            }
+            if (State != PanelMotionState.MovingIn) State = PanelMotionState.Out;
+        }
+        var rt = RectTransform;
+        var start = State == PanelMotionState.Out ? OffScreenOffset() : rt.MotionOffset;
+        Begin(PanelMotionState.MovingIn, start, Vector2.Zero, EaseIn, onComplete);
+        if (withChildren) ForChildren(static p => p.MoveIn());
+    }
+
+    /// <summary>Moves the panel out beyond its side, then hides it; <paramref name="onComplete"/> runs at the end.</summary>
+    public void MoveOut(bool withChildren = false, Action? onComplete = null) => MoveOut(withChildren, onComplete, HideWhenOut);
+
+    private void MoveOut(bool withChildren, Action? onComplete, bool hide)
+    {
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            State = PanelMotionState.Out;
+            onComplete?.Invoke();
+            return;
+        }
+        // Children leave with the panel but stay shown under it, so moving the panel in with children brings them back.
+        if (withChildren) ForChildren(static p => p.MoveOut(false, null, hide: false));
+        var rt = RectTransform;
+        _hideAtEnd = hide;
+        Begin(PanelMotionState.MovingOut, rt.MotionOffset, OffScreenOffset(), EaseOut, onComplete);
+    }
+
+    /// <summary>Puts the panel at rest and shown at once, without motion.</summary>
+    public void ShowAtRest()
+    {
+        StopTween();
+        _activating = true;
+        try
+        {
+            SceneObject.SetActive(true);
+        }
+        finally
+        {
+            _activating = false;
+        }
+        RectTransform.MotionOffset = Vector2.Zero;
+        State = PanelMotionState.In;
+        _pendingComplete = null;
+    }
+
+    private void Begin(PanelMotionState moving, Vector2 from, Vector2 to, Ease ease, Action? onComplete)
+    {
+        // An interrupted motion never completes, as with tweens: its callback is dropped.
+        StopTween();
+        _pendingComplete = onComplete;
+        State = moving;
+        var rt = RectTransform;
+        rt.MotionOffset = from;
+        if (Duration <= 0f || from == to)
+        {
+            Arrive(moving, to);
+            return;
+        }
+        _tween = Tweens.Value(this, 0f, 1f, Duration, ease,
+            onUpdate: k => rt.MotionOffset = from + (to - from) * k,
+            onComplete: () => Arrive(moving, to),
+            realTime: RealTime);
+    }
+
+    private void Arrive(PanelMotionState moving, Vector2 to)
+    {
+        _tween = null;
+        RectTransform.MotionOffset = to;
+        if (moving == PanelMotionState.MovingIn)
+        {
+            State = PanelMotionState.In;
+            FinishPending();
+            OnMovedIn.Invoke();
+            return;
+        }
+        State = PanelMotionState.Out;
+        FinishPending();
+        OnMovedOut.Invoke();
+        if (_hideAtEnd && State == PanelMotionState.Out) SceneObject.SetActive(false);
+    }
+
+    private void FinishPending()
+    {
+        var done = _pendingComplete;
+        _pendingComplete = null;
+        done?.Invoke();
+    }
+
+    private void StopTween()
+    {
+        _tween?.Stop();
+        _tween = null;
+    }
+
+    private void ForChildren(Action<PanelMotion> act)
+    {
+        var list = SceneObject.GetComponentsInChildren<PanelMotion>();
+        foreach (var p in list)
+        {
+            if (p != this) act(p);
+        }
+    }
+}

@@ -15,7 +15,7 @@ public sealed class Material
 
     public Material(string name = "Material") => Name = name;
 
-    public Material(Color color, string name = "Material")
+    public Material(string name, Color color)
     {
         Name = name;
         Color = color;

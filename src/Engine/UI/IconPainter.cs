@@ -82,7 +82,8 @@ internal sealed class IconPainter
         {
             var e = v[j] - v[i];
             var w = p - v[i];
-            var b = w - e * Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0f, 1f);
+            float ee = Vector2.Dot(e, e);
+            var b = ee > 1e-12f ? w - e * Math.Clamp(Vector2.Dot(w, e) / ee, 0f, 1f) : w;
             d = MathF.Min(d, Vector2.Dot(b, b));
             bool c1 = p.Y >= v[i].Y, c2 = p.Y < v[j].Y, c3 = e.X * w.Y > e.Y * w.X;
             if ((c1 && c2 && c3) || (!c1 && !c2 && !c3)) s = -s;

@@ -157,7 +157,7 @@ public static class Icons
             float t = i / 8f;
             pts.Add(c + new Vector2(s * 0.9f * (1f - t * t), -s * 0.1f + t * s * 1.1f));
         }
-        for (int i = 8; i >= 0; i--)
+        for (int i = 7; i >= 0; i--)
         {
             float t = i / 8f;
             pts.Add(c + new Vector2(-s * 0.9f * (1f - t * t), -s * 0.1f + t * s * 1.1f));

@@ -18,8 +18,11 @@ public sealed class PanelMotion : Component
 
     private Action? _pendingComplete;
     private Tween? _tween;
-    private bool _activating;
     private bool _hideAtEnd;
+    private Vector2 _moveTo;
+
+    // Panels shown because a panel motion showed an ancestor are placed by that motion, not by their own OnEnable.
+    private static int _activationDepth;
     private Action? _autoCheck;
 
     /// <summary>Process-wide switch for moving panels in by themselves when shown (on by default; games turn it off).</summary>
@@ -32,7 +35,7 @@ public sealed class PanelMotion : Component
     public bool RealTime { get; set; }
     public bool HideWhenOut { get; set; } = true;
 
-    public PanelMotionState State { get; private set; } = PanelMotionState.In;
+    public PanelMotionState State { get; private set; } = PanelMotionState.Out;
     public bool IsMoving => State is PanelMotionState.MovingIn or PanelMotionState.MovingOut;
 
     public UIEvent OnMovedIn { get; } = new();
@@ -43,27 +46,43 @@ public sealed class PanelMotion : Component
     protected override void Awake()
     {
         _autoCheck = AutoMoveIn;
-        if (!SceneObject.ActiveInHierarchy) State = PanelMotionState.Out;
+        // First seen where it was laid out: at rest, unless an offset was set before.
+        if (RectTransform.MotionOffset == Vector2.Zero) State = PanelMotionState.In;
     }
 
     protected override void OnEnable()
     {
-        if (!_activating && AutoAnimate) Runtime.Post(_autoCheck!);
+        if (_activationDepth > 0) return;
+        var rt = RectTransform;
+        if (!AutoAnimate)
+        {
+            // Shown by the game with automatic animation off: it simply appears at rest.
+            State = PanelMotionState.In;
+            rt.MotionOffset = Vector2.Zero;
+            return;
+        }
+        // Wait off screen until the next frame, so a game that switches automatic animation off while its scene
+        // starts still gets the last word, and nothing flashes at the rest place meanwhile.
+        State = PanelMotionState.Out;
+        if (rt.Canvas != null) rt.MotionOffset = OffScreenOffset();
+        Runtime.Post(_autoCheck!);
     }
 
     protected override void OnDisable()
     {
         if (!IsMoving) return;
-        // Hidden mid-motion: the motion ends there; the next move starts from off screen.
+        // Hidden mid-motion: it jumps to where it was going, and the callback is dropped.
         StopTween();
         _pendingComplete = null;
-        State = PanelMotionState.Out;
+        RectTransform.MotionOffset = _moveTo;
+        State = State == PanelMotionState.MovingIn ? PanelMotionState.In : PanelMotionState.Out;
     }
 
     private void AutoMoveIn()
     {
-        if (!AutoAnimate || IsDestroyed || !SceneObject.ActiveInHierarchy || State == PanelMotionState.MovingIn) return;
-        MoveIn();
+        if (IsDestroyed || !SceneObject.ActiveInHierarchy || State != PanelMotionState.Out) return;
+        if (AutoAnimate) MoveIn();
+        else ShowAtRest();
     }
 
     /// <summary>The offset, in the parent's layout units, that puts the panel just beyond its side of the screen.</summary>
@@ -86,21 +105,10 @@ public sealed class PanelMotion : Component
     /// <summary>Shows the panel and moves it in to its rest place; <paramref name="onComplete"/> runs when it arrives.</summary>
     public void MoveIn(bool withChildren = false, Action? onComplete = null)
     {
-        if (!SceneObject.ActiveSelf || !SceneObject.ActiveInHierarchy)
-        {
-            _activating = true;
-            try
-            {
-                SceneObject.SetActive(true);
-            }
-            finally
-            {
-                _activating = false;
-            }
-            if (State != PanelMotionState.MovingIn) State = PanelMotionState.Out;
-        }
+        bool wasHidden = !SceneObject.ActiveSelf;
+        if (wasHidden) Show();
         var rt = RectTransform;
-        var start = State == PanelMotionState.Out ? OffScreenOffset() : rt.MotionOffset;
+        var start = wasHidden || State == PanelMotionState.Out ? OffScreenOffset() : rt.MotionOffset;
         Begin(PanelMotionState.MovingIn, start, Vector2.Zero, EaseIn, onComplete);
         if (withChildren) ForChildren(static p => p.MoveIn());
     }
@@ -127,18 +135,23 @@ public sealed class PanelMotion : Component
     public void ShowAtRest()
     {
         StopTween();
-        _activating = true;
+        if (!SceneObject.ActiveSelf) Show();
+        RectTransform.MotionOffset = Vector2.Zero;
+        State = PanelMotionState.In;
+        _pendingComplete = null;
+    }
+
+    private void Show()
+    {
+        _activationDepth++;
         try
         {
             SceneObject.SetActive(true);
         }
         finally
         {
-            _activating = false;
+            _activationDepth--;
         }
-        RectTransform.MotionOffset = Vector2.Zero;
-        State = PanelMotionState.In;
-        _pendingComplete = null;
     }
 
     private void Begin(PanelMotionState moving, Vector2 from, Vector2 to, Ease ease, Action? onComplete)
@@ -147,6 +160,7 @@ public sealed class PanelMotion : Component
         StopTween();
         _pendingComplete = onComplete;
         State = moving;
+        _moveTo = to;
         var rt = RectTransform;
         rt.MotionOffset = from;
         if (Duration <= 0f || from == to)

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Ravenmark.Engine.Core;
+using RlMesh = Raylib_cs.Mesh;
+using static Raylib_cs.Raylib;
+
+namespace Ravenmark.Engine.Platform.Raylib;
+
+/// <summary>
+/// GPU copies of engine meshes, uploaded on first use and again when a mesh's version changes. Copies not drawn
+/// for a while (meshes of an unloaded scene) are released. A mesh with inconsistent arrays is reported once and
+/// skipped.
+/// </summary>
+internal sealed unsafe class GpuMeshCache : IDisposable
+{
+    private const int ReleaseAfterFrames = 600;
+
+    private sealed class Entry
+    {
+        public RlMesh Mesh;
+        public int Version;
+        public int LastUsed;
+        public bool Valid;
+    }
+
+    private readonly Dictionary<int, Entry> _entries = [];
+    private readonly List<int> _stale = [];
+    private int _frame;
+
+    public void BeginFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0) return;
+        foreach (var (id, e) in _entries)
+        {
+            if (_frame - e.LastUsed > ReleaseAfterFrames) _stale.Add(id);
+        }
+        foreach (int id in _stale)
+        {
+            var e = _entries[id];
+            if (e.Valid) UnloadMesh(e.Mesh);
+            _entries.Remove(id);
+        }
+        _stale.Clear();
+    }
+
+    /// <summary>The GPU mesh for <paramref name="mesh"/>, or false when it cannot be drawn.</summary>
+    public bool TryGet(Rendering.Mesh mesh, out RlMesh gpu)
+    {
+        if (!_entries.TryGetValue(mesh.Id, out var e))
+        {
+            e = new Entry { Version = int.MinValue };
+            _entries[mesh.Id] = e;
+        }
+        e.LastUsed = _frame;
+        if (e.Version != mesh.Version)
+        {
+            if (e.Valid) UnloadMesh(e.Mesh);
+            e.Valid = false;
+            e.Version = mesh.Version;
+            var problem = mesh.Validate();
+            if (problem != null) Log.Error($"Mesh '{mesh.Name}' is not drawn: {problem}.");
+            else if (mesh.TriangleCount > 0)
+            {
+                e.Mesh = Upload(mesh);
+                e.Valid = true;
+            }
+        }
+        gpu = e.Mesh;
+        return e.Valid;
+    }
+
+    private static RlMesh Upload(Rendering.Mesh m)
+    {
+        // raylib indexes with 16 bits; bigger meshes are sent as plain triangle lists.
+        bool indexed = m.VertexCount <= ushort.MaxValue;
+        int n = indexed ? m.VertexCount : m.Indices.Length;
+        var mesh = new RlMesh
+        {
+            VertexCount = n,
+            TriangleCount = m.TriangleCount,
+            Vertices = (float*)MemAlloc((uint)(n * 3 * sizeof(float))),
+            Normals = (float*)MemAlloc((uint)(n * 3 * sizeof(float))),
+            TexCoords = (float*)MemAlloc((uint)(n * 2 * sizeof(float))),
+        };
+        if (m.Colors != null) mesh.Colors = (byte*)MemAlloc((uint)(n * 4));
+        for (int i = 0; i < n; i++)
+        {
+            int v = indexed ? i : m.Indices[i];
+            var p = m.Positions[v];
+            var nr = m.Normals != null ? m.Normals[v] : Vector3.UnitY;
+            var uv = m.Uvs != null ? m.Uvs[v] : Vector2.Zero;
+            mesh.Vertices[i * 3] = p.X;
+            mesh.Vertices[i * 3 + 1] = p.Y;
+            mesh.Vertices[i * 3 + 2] = p.Z;
+            mesh.Normals[i * 3] = nr.X;
+            mesh.Normals[i * 3 + 1] = nr.Y;
+            mesh.Normals[i * 3 + 2] = nr.Z;
+            mesh.TexCoords[i * 2] = uv.X;
+            mesh.TexCoords[i * 2 + 1] = uv.Y;
+            if (m.Colors != null)
+            {
+                var c = m.Colors[v];
+                mesh.Colors[i * 4] = Rendering.Color.ToByte(c.R);
+                mesh.Colors[i * 4 + 1] = Rendering.Color.ToByte(c.G);
+                mesh.Colors[i * 4 + 2] = Rendering.Color.ToByte(c.B);
+                mesh.Colors[i * 4 + 3] = Rendering.Color.ToByte(c.A);
+            }
+        }
+        if (indexed)
+        {
+            mesh.Indices = (ushort*)MemAlloc((uint)(m.Indices.Length * sizeof(ushort)));
+            for (int i = 0; i < m.Indices.Length; i++) mesh.Indices[i] = (ushort)m.Indices[i];
+        }
+        UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _entries.Values)
+        {
+            if (e.Valid) UnloadMesh(e.Mesh);
+        }
+        _entries.Clear();
+    }
+}

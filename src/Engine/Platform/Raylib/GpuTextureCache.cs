@@ -1,0 +1,76 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineTexture = Ravenmark.Engine.Rendering.Texture;
+
+namespace Ravenmark.Engine.Platform.Raylib;
+
+/// <summary>GPU copies of engine textures, uploaded on first use and when their version changes; unused ones are released.</summary>
+internal sealed unsafe class GpuTextureCache : IDisposable
+{
+    private const int ReleaseAfterFrames = 600;
+
+    private sealed class Entry
+    {
+        public Texture2D Texture;
+        public int Version;
+        public int LastUsed;
+    }
+
+    private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineTexture> _stale = [];
+    private int _frame;
+
+    public void BeginFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 60) return;
+        foreach (var (t, e) in _entries)
+        {
+            if (_frame - e.LastUsed > ReleaseAfterFrames) _stale.Add(t);
+        }
+        foreach (var t in _stale)
+        {
+            UnloadTexture(_entries[t].Texture);
+            _entries.Remove(t);
+        }
+        _stale.Clear();
+    }
+
+    public Texture2D Get(EngineTexture t)
+    {
+        if (!_entries.TryGetValue(t, out var e))
+        {
+            e = new Entry { Version = int.MinValue };
+            _entries[t] = e;
+        }
+        e.LastUsed = _frame;
+        if (e.Version == t.Version) return e.Texture;
+        if (e.Texture.Id != 0) UnloadTexture(e.Texture);
+        e.Version = t.Version;
+        fixed (byte* data = t.Pixels)
+        {
+            var img = new Image { Data = data, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            e.Texture = LoadTextureFromImage(img);
+        }
+        if (t.Filter == Rendering.TextureFilter.Trilinear)
+        {
+            GenTextureMipmaps(ref e.Texture);
+            SetTextureFilter(e.Texture, Raylib_cs.TextureFilter.Trilinear);
+        }
+        else
+        {
+            SetTextureFilter(e.Texture, t.Filter == Rendering.TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+        }
+        SetTextureWrap(e.Texture, t.Wrap == Rendering.TextureWrap.Clamp ? Raylib_cs.TextureWrap.Clamp : Raylib_cs.TextureWrap.Repeat);
+        return e.Texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _entries.Values)
+        {
+            if (e.Texture.Id != 0) UnloadTexture(e.Texture);
+        }
+        _entries.Clear();
+    }
+}

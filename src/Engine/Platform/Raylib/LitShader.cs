@@ -1,0 +1,101 @@
+using System.Numerics;
+using Raylib_cs;
+using Ravenmark.Engine.Core;
+using static Raylib_cs.Raylib;
+
+namespace Ravenmark.Engine.Platform.Raylib;
+
+/// <summary>A loaded lit (or instanced lit) shader with its uniform locations and the last values set.</summary>
+internal sealed class LitShader
+{
+    public readonly Shader Shader;
+    public readonly bool Valid;
+    private readonly int _viewPos, _sunDir, _sunColor, _ambientSky, _ambientGround, _pointCount, _pointPos, _pointColor,
+        _pointRange, _pointSpot, _emission, _unlit, _fogMode, _fogColor, _fogParams, _uvTransform;
+    private int _lastMaterial = -1;
+    private int _sceneFogMode;
+
+    public LitShader(bool instanced)
+    {
+        var vs = (instanced ? "#version 330\n#define INSTANCED\n" : "#version 330\n") + ShaderSources.LitVertex["#version 330\n".Length..];
+        Shader = LoadShaderFromMemory(vs, ShaderSources.LitFragment);
+        Valid = IsShaderValid(Shader);
+        if (!Valid)
+        {
+            Log.Error("The lit shader did not compile; meshes are drawn with raylib's default shader.");
+            return;
+        }
+        if (instanced)
+        {
+            unsafe
+            {
+                Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(Shader, "instanceTransform");
+            }
+        }
+        _viewPos = GetShaderLocation(Shader, "viewPos");
+        _sunDir = GetShaderLocation(Shader, "sunDir");
+        _sunColor = GetShaderLocation(Shader, "sunColor");
+        _ambientSky = GetShaderLocation(Shader, "ambientSky");
+        _ambientGround = GetShaderLocation(Shader, "ambientGround");
+        _pointCount = GetShaderLocation(Shader, "pointCount");
+        _pointPos = GetShaderLocation(Shader, "pointPos");
+        _pointColor = GetShaderLocation(Shader, "pointColor");
+        _pointRange = GetShaderLocation(Shader, "pointRange");
+        _pointSpot = GetShaderLocation(Shader, "pointSpot");
+        _emission = GetShaderLocation(Shader, "emission");
+        _unlit = GetShaderLocation(Shader, "unlit");
+        _fogMode = GetShaderLocation(Shader, "fogMode");
+        _fogColor = GetShaderLocation(Shader, "fogColor");
+        _fogParams = GetShaderLocation(Shader, "fogParams");
+        _uvTransform = GetShaderLocation(Shader, "uvTransform");
+    }
+
+    /// <summary>Uniforms shared by every draw of a view: eye, sun, ambient, fog and the picked point lights.</summary>
+    public void SetView(in ViewLighting v)
+    {
+        if (!Valid) return;
+        _lastMaterial = -1;
+        SetShaderValue(Shader, _viewPos, v.Eye, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _sunDir, v.SunDirection, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _sunColor, v.SunColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _ambientSky, v.AmbientSky, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _ambientGround, v.AmbientGround, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _fogColor, v.FogColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _fogParams, v.FogParams, ShaderUniformDataType.Vec3);
+        _sceneFogMode = v.FogMode;
+        SetShaderValue(Shader, _fogMode, v.FogMode, ShaderUniformDataType.Int);
+        SetShaderValue(Shader, _pointCount, v.PointCount, ShaderUniformDataType.Int);
+        Span<Vector3> pos = stackalloc Vector3[4];
+        Span<Vector3> col = stackalloc Vector3[4];
+        Span<float> range = stackalloc float[4];
+        Span<Vector4> spot = stackalloc Vector4[4];
+        for (int i = 0; i < 4; i++)
+        {
+            ref readonly var l = ref v.Lights[i];
+            pos[i] = l.Position;
+            col[i] = l.Color;
+            range[i] = MathF.Max(l.Range, 0.001f);
+            spot[i] = new Vector4(l.Direction, l.CosHalfAngle);
+        }
+        SetShaderValueV(Shader, _pointPos, pos, ShaderUniformDataType.Vec3, 4);
+        SetShaderValueV(Shader, _pointColor, col, ShaderUniformDataType.Vec3, 4);
+        SetShaderValueV(Shader, _pointRange, range, ShaderUniformDataType.Float, 4);
+        SetShaderValueV(Shader, _pointSpot, spot, ShaderUniformDataType.Vec4, 4);
+    }
+
+    /// <summary>Per-material uniforms, skipped when the same material was the last one set in this view.</summary>
+    public void SetMaterial(Rendering.Material m)
+    {
+        if (!Valid || m.Id == _lastMaterial) return;
+        _lastMaterial = m.Id;
+        SetShaderValue(Shader, _uvTransform, new Vector4(m.Tiling, m.Offset.X, m.Offset.Y), ShaderUniformDataType.Vec4);
+        SetShaderValue(Shader, _emission, m.Emission.ToVector3(), ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _unlit, m.Unlit ? 1 : 0, ShaderUniformDataType.Int);
+        SetShaderValue(Shader, _fogMode, m.Fog ? _sceneFogMode : 0, ShaderUniformDataType.Int);
+    }
+
+    public void Unload()
+    {
+        if (Valid) UnloadShader(Shader);
+    }
+}

@@ -1,0 +1,383 @@
+using System.Numerics;
+using Raylib_cs;
+using Ravenmark.Engine.Core;
+using Ravenmark.Engine.Rendering;
+using static Raylib_cs.Raylib;
+using static Ravenmark.Engine.Platform.Raylib.RlConvert;
+using BlendMode = Ravenmark.Engine.Rendering.BlendMode;
+using EngineMaterial = Ravenmark.Engine.Rendering.Material;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Ravenmark.Engine.Platform.Raylib;
+
+/// <summary>
+/// Draws prepared frames with raylib: per camera in depth order a clear (sky, colour or depth only), the opaque
+/// meshes and instanced batches near to far with the lit shader, then the blended work far to near; an optional
+/// colour-correction pass through a render texture; the UI on top; and a requested screenshot before the swap.
+/// Must be made and used on the window's thread after the window is open.
+/// </summary>
+internal sealed unsafe class RaylibRenderer : IRenderBackend
+{
+    private readonly LitShader _lit = new(instanced: false);
+    private readonly LitShader _litInstanced = new(instanced: true);
+    private readonly Shader _effects;
+    private readonly Shader _sky;
+    private readonly Shader _post;
+    private readonly bool _effectsValid, _skyValid, _postValid;
+    private readonly int _fxViewPos, _fxFogMode, _fxFogColor, _fxFogParams, _fxAdditive;
+    private readonly SkyLocations _skyLoc;
+    private readonly int _postSat, _postContrast, _postBright, _postTint, _postVignette;
+    private RlMaterial _material;
+    private RlMaterial _materialInstanced;
+    private readonly Texture2D _white;
+    private readonly GpuMeshCache _meshes = new();
+    private readonly GpuTextureCache _textures = new();
+    private readonly FontCache _fonts = new();
+    private readonly UiDrawer _ui;
+    private readonly EffectsDrawer _fx;
+    private RenderTexture2D _target;
+    private Matrix4x4[] _instanceScratch = new Matrix4x4[256];
+    private ViewLighting _lighting;
+
+    private readonly struct SkyLocations(Shader s)
+    {
+        public readonly int Resolution = GetShaderLocation(s, "resolution");
+        public readonly int Right = GetShaderLocation(s, "camRight");
+        public readonly int Up = GetShaderLocation(s, "camUp");
+        public readonly int Forward = GetShaderLocation(s, "camForward");
+        public readonly int Zenith = GetShaderLocation(s, "zenith");
+        public readonly int Horizon = GetShaderLocation(s, "horizon");
+        public readonly int Ground = GetShaderLocation(s, "ground");
+        public readonly int ToSun = GetShaderLocation(s, "toSun");
+        public readonly int SunColor = GetShaderLocation(s, "sunColor");
+        public readonly int SunCos = GetShaderLocation(s, "sunCos");
+        public readonly int Clouds = GetShaderLocation(s, "clouds");
+        public readonly int CloudCover = GetShaderLocation(s, "cloudCover");
+        public readonly int CloudColor = GetShaderLocation(s, "cloudColor");
+        public readonly int CloudTime = GetShaderLocation(s, "cloudTime");
+        public readonly int Haze = GetShaderLocation(s, "haze");
+    }
+
+    public RaylibRenderer()
+    {
+        _effects = LoadShaderFromMemory(ShaderSources.EffectsVertex, ShaderSources.EffectsFragment);
+        _effectsValid = IsShaderValid(_effects);
+        _sky = LoadShaderFromMemory(null, ShaderSources.SkyFragment);
+        _skyValid = IsShaderValid(_sky);
+        _post = LoadShaderFromMemory(null, ShaderSources.PostFragment);
+        _postValid = IsShaderValid(_post);
+        if (!_effectsValid || !_skyValid || !_postValid) Log.Error("A renderer shader did not compile (effects, sky or colour correction); that part falls back to plain drawing.");
+        _fxViewPos = GetShaderLocation(_effects, "viewPos");
+        _fxFogMode = GetShaderLocation(_effects, "fogMode");
+        _fxFogColor = GetShaderLocation(_effects, "fogColor");
+        _fxFogParams = GetShaderLocation(_effects, "fogParams");
+        _fxAdditive = GetShaderLocation(_effects, "additive");
+        _skyLoc = new SkyLocations(_sky);
+        _postSat = GetShaderLocation(_post, "saturation");
+        _postContrast = GetShaderLocation(_post, "contrast");
+        _postBright = GetShaderLocation(_post, "brightness");
+        _postTint = GetShaderLocation(_post, "tint");
+        _postVignette = GetShaderLocation(_post, "vignette");
+        _material = LoadMaterialDefault();
+        _materialInstanced = LoadMaterialDefault();
+        _white = _material.Maps[0].Texture;
+        if (_lit.Valid) _material.Shader = _lit.Shader;
+        if (_litInstanced.Valid) _materialInstanced.Shader = _litInstanced.Shader;
+        _ui = new UiDrawer(_textures, _fonts);
+        _fx = new EffectsDrawer(_textures, _fonts);
+    }
+
+    public void Present(RenderSystem system)
+    {
+        _meshes.BeginFrame();
+        _textures.BeginFrame();
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        var main = system.MainCamera;
+        bool post = _postValid && main != null && main.ColorCorrection.Enabled;
+        bool inTexture = false;
+        BeginDrawing();
+        try
+        {
+            if (post)
+            {
+                EnsureTarget(w, h);
+                BeginTextureMode(_target);
+                inTexture = true;
+            }
+            ClearBackground(new Raylib_cs.Color(18, 20, 24, 255));
+            var settings = RenderSettings.Active;
+            var sun = system.FindSun();
+            for (int i = 0; i < system.ViewCount; i++) DrawView(system.Views[i], settings, sun, w, h);
+            if (post)
+            {
+                EndTextureMode();
+                inTexture = false;
+                DrawPost(main!.ColorCorrection, w, h);
+            }
+            if (system.Ui != null) _ui.Draw(system.Ui);
+            var shot = system.TakeScreenshotRequest();
+            if (shot != null) SaveScreenshot(shot);
+        }
+        finally
+        {
+            if (inTexture) EndTextureMode();
+            EndDrawing();
+        }
+    }
+
+    private void EnsureTarget(int w, int h)
+    {
+        if (_target.Id != 0 && _target.Texture.Width == w && _target.Texture.Height == h) return;
+        if (_target.Id != 0) UnloadRenderTexture(_target);
+        _target = LoadRenderTexture(w, h);
+    }
+
+    private void DrawView(RenderView view, RenderSettings settings, Light? sun, int w, int h)
+    {
+        var cam = view.Camera;
+        var forward = Vector3.Transform(-Vector3.UnitZ, view.Rotation);
+        var up = Vector3.Transform(Vector3.UnitY, view.Rotation);
+        FillLighting(view, settings, sun);
+        switch (cam.ClearMode)
+        {
+            case CameraClear.Sky:
+                GlNative.ClearDepth();
+                DrawSky(view, settings, sun, w, h);
+                break;
+            case CameraClear.SolidColor:
+                ClearBackground(ToRl(cam.BackgroundColor));
+                break;
+            case CameraClear.DepthOnly:
+                GlNative.ClearDepth();
+                break;
+        }
+        Rlgl.SetClipPlanes(view.Near, view.Far);
+        BeginMode3D(new Camera3D(view.Eye, view.Eye + forward, up, view.FieldOfView, CameraProjection.Perspective));
+        try
+        {
+            _lit.SetView(_lighting);
+            _litInstanced.SetView(_lighting);
+            DrawOpaque(view);
+            DrawTransparent(view);
+        }
+        finally
+        {
+            EndMode3D();
+        }
+    }
+
+    private void FillLighting(RenderView view, RenderSettings s, Light? sun)
+    {
+        _lighting.Eye = view.Eye;
+        _lighting.SunDirection = sun != null ? sun.Transform.Forward : RenderSettings.DefaultSunDirection;
+        _lighting.SunColor = sun != null ? sun.Color.ToVector3() * sun.Intensity : Vector3.Zero;
+        _lighting.AmbientSky = s.AmbientSkyColor.ToVector3();
+        _lighting.AmbientGround = s.AmbientGroundColor.ToVector3();
+        _lighting.FogMode = s.Fog ? (int)s.FogMode + 1 : 0;
+        _lighting.FogColor = s.FogColor.ToVector3();
+        _lighting.FogParams = new Vector3(s.FogStart, s.FogEnd, s.FogDensity);
+        _lighting.PointCount = view.LightCount;
+        _lighting.Lights = view.Lights;
+    }
+
+    private void DrawSky(RenderView view, RenderSettings s, Light? sun, int w, int h)
+    {
+        if (!_skyValid)
+        {
+            ClearBackground(ToRl(s.Sky.HorizonColor));
+            return;
+        }
+        var sky = s.Sky;
+        float tanV = MathF.Tan(view.FieldOfView * 0.5f * MathF.PI / 180f);
+        float tanH = tanV * w / MathF.Max(1, h);
+        var right = Vector3.Transform(Vector3.UnitX, view.Rotation) * tanH;
+        var up = Vector3.Transform(Vector3.UnitY, view.Rotation) * tanV;
+        var forward = Vector3.Transform(-Vector3.UnitZ, view.Rotation);
+        var toSun = -(sun != null ? sun.Transform.Forward : RenderSettings.DefaultSunDirection);
+        var l = _skyLoc;
+        SetShaderValue(_sky, l.Resolution, new Vector2(w, h), ShaderUniformDataType.Vec2);
+        SetShaderValue(_sky, l.Right, right, ShaderUniformDataType.Vec3);
+        SetShaderValue(_sky, l.Up, up, ShaderUniformDataType.Vec3);
+        SetShaderValue(_sky, l.Forward, forward, ShaderUniformDataType.Vec3);
+        SetShaderValue(_sky, l.Zenith, sky.ZenithColor.ToVector3(), ShaderUniformDataType.Vec3);
+        SetShaderValue(_sky, l.Horizon, sky.HorizonColor.ToVector3(), ShaderUniformDataType.Vec3);
+        SetShaderValue(_sky, l.Ground, sky.GroundColor.ToVector3(), ShaderUniformDataType.Vec3);
+        SetShaderValue(_sky, l.ToSun, toSun, ShaderUniformDataType.Vec3);
+        SetShaderValue(_sky, l.SunColor, sky.SunColor.ToVector3(), ShaderUniformDataType.Vec3);
+        SetShaderValue(_sky, l.SunCos, sky.SunSize > 0f ? MathF.Cos(sky.SunSize * MathF.PI / 180f) : 2f, ShaderUniformDataType.Float);
+        SetShaderValue(_sky, l.Clouds, sky.Clouds ? 1 : 0, ShaderUniformDataType.Int);
+        SetShaderValue(_sky, l.CloudCover, Math.Clamp(sky.CloudCover, 0f, 1f), ShaderUniformDataType.Float);
+        SetShaderValue(_sky, l.CloudColor, sky.CloudColor.ToVector3(), ShaderUniformDataType.Vec3);
+        SetShaderValue(_sky, l.CloudTime, (float)(GetTime() * sky.CloudSpeed), ShaderUniformDataType.Float);
+        SetShaderValue(_sky, l.Haze, s.Fog ? new Vector4(s.FogColor.ToVector3(), 0.65f) : Vector4.Zero, ShaderUniformDataType.Vec4);
+        BeginShaderMode(_sky);
+        DrawRectangle(0, 0, w, h, Raylib_cs.Color.White);
+        EndShaderMode();
+    }
+
+    private void DrawOpaque(RenderView view)
+    {
+        var opaque = view.Opaque;
+        var batches = view.Batches;
+        int i = 0, j = 0;
+        // Both lists are near to far; walking them together keeps the early depth test effective.
+        while (i < opaque.Count || j < batches.Count)
+        {
+            if (j >= batches.Count || (i < opaque.Count && opaque[i].Distance <= batches[j].Nearest))
+            {
+                var item = opaque[i++];
+                DrawMesh(item.Mesh!, item.Material!, item.World);
+            }
+            else
+            {
+                DrawBatch(batches[j++]);
+            }
+        }
+    }
+
+    private void BindMaterial(ref RlMaterial target, LitShader shader, EngineMaterial m)
+    {
+        shader.SetMaterial(m);
+        target.Maps[0].Texture = m.Texture != null ? _textures.Get(m.Texture) : _white;
+        target.Maps[0].Color = ToRl(m.EffectiveColor);
+    }
+
+    private void DrawMesh(Rendering.Mesh mesh, EngineMaterial m, in Matrix4x4 world)
+    {
+        if (!_meshes.TryGet(mesh, out var gpu)) return;
+        BindMaterial(ref _material, _lit, m);
+        if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+        Raylib_cs.Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(world));
+        if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawBatch(InstanceBatch batch)
+    {
+        if (!_meshes.TryGet(batch.Mesh, out var gpu)) return;
+        if (_instanceScratch.Length < batch.Count) _instanceScratch = new Matrix4x4[Math.Max(batch.Count, _instanceScratch.Length * 2)];
+        for (int k = 0; k < batch.Count; k++) _instanceScratch[k] = Matrix4x4.Transpose(batch.Matrices[k]);
+        BindMaterial(ref _materialInstanced, _litInstanced, batch.Material);
+        if (batch.Material.DoubleSided) Rlgl.DisableBackfaceCulling();
+        DrawMeshInstanced(gpu, _materialInstanced, _instanceScratch, batch.Count);
+        if (batch.Material.DoubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawTransparent(RenderView view)
+    {
+        var list = view.Transparent;
+        if (list.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        _fx.BeginView(view.Eye, view.Rotation);
+        bool inEffects = false;
+        var blend = (BlendMode)(-1);
+        try
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                var item = list[i];
+                if (item.Effect != null)
+                {
+                    if (!inEffects)
+                    {
+                        BeginEffects();
+                        inEffects = true;
+                    }
+                    SetBlend(EffectsDrawer.BlendOf(item.Effect), ref blend, effects: true);
+                    _fx.Draw(item.Effect);
+                    continue;
+                }
+                if (inEffects)
+                {
+                    EndEffects();
+                    inEffects = false;
+                }
+                SetBlend(item.Material!.Blend == BlendMode.Additive ? BlendMode.Additive : BlendMode.Transparent, ref blend, effects: false);
+                DrawMesh(item.Mesh!, item.Material!, item.World);
+            }
+        }
+        finally
+        {
+            if (inEffects) EndEffects();
+            Rlgl.DrawRenderBatchActive();
+            EndBlendMode();
+            Rlgl.EnableDepthMask();
+        }
+    }
+
+    private void SetBlend(BlendMode wanted, ref BlendMode current, bool effects)
+    {
+        if (wanted == current) return;
+        Rlgl.DrawRenderBatchActive();
+        BeginBlendMode(wanted == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+        if (effects && _effectsValid) SetShaderValue(_effects, _fxAdditive, wanted == BlendMode.Additive ? 1 : 0, ShaderUniformDataType.Int);
+        current = wanted;
+    }
+
+    private void BeginEffects()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        if (!_effectsValid) return;
+        SetShaderValue(_effects, _fxViewPos, _lighting.Eye, ShaderUniformDataType.Vec3);
+        SetShaderValue(_effects, _fxFogMode, _lighting.FogMode, ShaderUniformDataType.Int);
+        SetShaderValue(_effects, _fxFogColor, _lighting.FogColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(_effects, _fxFogParams, _lighting.FogParams, ShaderUniformDataType.Vec3);
+        BeginShaderMode(_effects);
+    }
+
+    private void EndEffects()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (_effectsValid) EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawPost(ColorCorrection cc, int w, int h)
+    {
+        SetShaderValue(_post, _postSat, cc.Saturation, ShaderUniformDataType.Float);
+        SetShaderValue(_post, _postContrast, cc.Contrast, ShaderUniformDataType.Float);
+        SetShaderValue(_post, _postBright, cc.Brightness, ShaderUniformDataType.Float);
+        SetShaderValue(_post, _postTint, cc.Tint.ToVector3(), ShaderUniformDataType.Vec3);
+        SetShaderValue(_post, _postVignette, Math.Clamp(cc.Vignette, 0f, 1f), ShaderUniformDataType.Float);
+        BeginShaderMode(_post);
+        // Render textures are stored upside down: a negative source height flips them back.
+        DrawTextureRec(_target.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, Raylib_cs.Color.White);
+        EndShaderMode();
+    }
+
+    private static void SaveScreenshot(ScreenshotRequest shot)
+    {
+        bool ok = false;
+        try
+        {
+            var full = Path.GetFullPath(shot.Path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
+            var img = LoadImageFromScreen();
+            ok = ExportImage(img, full);
+            UnloadImage(img);
+            if (!ok) Log.Error($"Could not write the screenshot '{full}'.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Could not write the screenshot '{shot.Path}': {e.Message}");
+        }
+        shot.Completed?.Invoke(ok);
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        _fonts.Dispose();
+        if (_target.Id != 0) UnloadRenderTexture(_target);
+        _target = default;
+        _lit.Unload();
+        _litInstanced.Unload();
+        if (_effectsValid) UnloadShader(_effects);
+        if (_skyValid) UnloadShader(_sky);
+        if (_postValid) UnloadShader(_post);
+    }
+}

@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Ravenmark.Engine.Rendering;
+
+/// <summary>One draw of a camera's frame: a mesh with a material and world matrix, or an effect renderer.</summary>
+internal struct DrawItem
+{
+    public Mesh? Mesh;
+    public Material? Material;
+    public Matrix4x4 World;
+
+    /// <summary>Set for particles, lines, decals, sprites and 3D text, which the backend draws by kind.</summary>
+    public Renderer? Effect;
+
+    /// <summary>Squared distance from the eye, for ordering.</summary>
+    public float Distance;
+}

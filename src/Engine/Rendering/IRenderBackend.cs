@@ -1,0 +1,8 @@
+namespace Ravenmark.Engine.Rendering;
+
+/// <summary>Draws a prepared frame on a real device. Headless there is none and nothing is drawn.</summary>
+internal interface IRenderBackend : IDisposable
+{
+    /// <summary>Draws the system's views and UI, saves a requested screenshot, and shows the frame.</summary>
+    void Present(RenderSystem system);
+}

@@ -1,0 +1,21 @@
+using System.Numerics;
+
+namespace Ravenmark.Engine.Rendering;
+
+/// <summary>Visible copies of one mesh with one opaque material, drawn in a single instanced call.</summary>
+internal sealed class InstanceBatch
+{
+    public Mesh Mesh = null!;
+    public Material Material = null!;
+    public Matrix4x4[] Matrices = new Matrix4x4[16];
+    public int Count;
+    public float Nearest;
+    public int LastPass = -1;
+
+    public void Add(in Matrix4x4 world, float distance)
+    {
+        if (Count == Matrices.Length) Array.Resize(ref Matrices, Count * 2);
+        Matrices[Count++] = world;
+        if (distance < Nearest) Nearest = distance;
+    }
+}

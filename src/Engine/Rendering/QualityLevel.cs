@@ -1,0 +1,8 @@
+namespace Ravenmark.Engine.Rendering;
+
+public enum QualityLevel
+{
+    Low,
+    Normal,
+    High,
+}

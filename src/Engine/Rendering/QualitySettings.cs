@@ -1,0 +1,41 @@
+namespace Ravenmark.Engine.Rendering;
+
+/// <summary>
+/// Rendering quality, chosen at run time by the game. Draw distance, point-light count and particle amount take
+/// effect on the next frame; multisampling is fixed when the window opens, so a new level's MSAA applies from
+/// the next start (the game keeps the level in its settings).
+/// </summary>
+public static class QualitySettings
+{
+    public static QualityLevel Level { get; private set; } = QualityLevel.Normal;
+
+    /// <summary>Samples per pixel for the window's multisampling (0 = off).</summary>
+    public static int Msaa => Level == QualityLevel.High ? 4 : 0;
+
+    /// <summary>Nothing farther than this is drawn, whatever a camera's far clip.</summary>
+    public static float DrawDistance => Level switch
+    {
+        QualityLevel.Low => 140f,
+        QualityLevel.Normal => 300f,
+        _ => 600f,
+    };
+
+    /// <summary>Point and spot lights used per camera and frame (the shader takes at most four).</summary>
+    public static int MaxPointLights => Level == QualityLevel.Low ? 2 : 4;
+
+    /// <summary>Scales particle emission (a low level emits half as many).</summary>
+    public static float ParticleAmount => Level == QualityLevel.Low ? 0.5f : 1f;
+
+    public static event Action<QualityLevel>? Changed;
+
+    public static void SetLevel(QualityLevel level)
+    {
+        if (level == Level) return;
+        Level = level;
+        Changed?.Invoke(level);
+    }
+
+    /// <summary>Parses "low", "normal" or "high" (any case).</summary>
+    public static bool TryParse(string text, out QualityLevel level) =>
+        Enum.TryParse(text, ignoreCase: true, out level) && Enum.IsDefined(level);
+}

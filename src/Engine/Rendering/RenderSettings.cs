@@ -1,0 +1,47 @@
+using System.Numerics;
+using Ravenmark.Engine.Core;
+
+namespace Ravenmark.Engine.Rendering;
+
+/// <summary>
+/// Per-scene look: fog, ambient light (a hemisphere between sky and ground colours) and the sky. Each scene has
+/// its own, made on first use with neutral values; <see cref="Active"/> is the active scene's.
+/// </summary>
+public sealed class RenderSettings
+{
+    public bool Fog { get; set; }
+    public FogMode FogMode { get; set; } = FogMode.Linear;
+    public Color FogColor { get; set; } = Color.FromHex(0xB9C6CF);
+    public float FogStart { get; set; } = 40f;
+    public float FogEnd { get; set; } = 250f;
+    public float FogDensity { get; set; } = 0.01f;
+
+    /// <summary>Ambient light from above (surfaces facing up get this).</summary>
+    public Color AmbientSkyColor { get; set; } = new(0.42f, 0.46f, 0.52f);
+
+    /// <summary>Ambient light from below (surfaces facing down get this).</summary>
+    public Color AmbientGroundColor { get; set; } = new(0.25f, 0.23f, 0.2f);
+    public SkySettings Sky { get; } = new();
+
+    /// <summary>When set, used as the sun instead of the brightest directional light.</summary>
+    public Light? Sun { get; set; }
+
+    public static RenderSettings For(Scene scene) => scene.GetService(static _ => new RenderSettings());
+
+    public static RenderSettings Active => For(Runtime.Require().Scenes.Active);
+
+    /// <summary>How much fog covers a point at <paramref name="distance"/>, from 0 (none) to 1 (only fog).</summary>
+    public float FogFactor(float distance)
+    {
+        if (!Fog) return 0f;
+        float d = MathF.Max(0f, distance);
+        return FogMode switch
+        {
+            FogMode.Linear => FogEnd <= FogStart ? (d >= FogEnd ? 1f : 0f) : Math.Clamp((d - FogStart) / (FogEnd - FogStart), 0f, 1f),
+            FogMode.Exponential => 1f - MathF.Exp(-FogDensity * d),
+            _ => 1f - MathF.Exp(-(FogDensity * d) * (FogDensity * d)),
+        };
+    }
+
+    internal static Vector3 DefaultSunDirection => Vector3.Normalize(new Vector3(-0.4f, -0.8f, -0.45f));
+}

@@ -1,0 +1,384 @@
+using System.Numerics;
+using Ravenmark.Engine.Core;
+using Ravenmark.Engine.UI;
+
+namespace Ravenmark.Engine.Rendering;
+
+/// <summary>
+/// Keeps the cameras, lights and renderers of a runtime and, each frame, prepares what every enabled camera
+/// draws: culled on the CPU against the view and the draw distance, static geometry merged into chunks,
+/// repeated props grouped for instancing, opaque work near to far and blended work far to near, and the point
+/// lights that matter most. The window host gives it a device backend; headless it keeps all state and draws
+/// nothing.
+/// </summary>
+public sealed class RenderSystem : EngineSystem
+{
+    private const int MaxChunkVertices = 65000;
+
+    private readonly Runtime _runtime;
+    private readonly List<Camera> _cameras = [];
+    private readonly List<Light> _lights = [];
+    private readonly List<Renderer> _renderers = [];
+    private readonly List<StaticChunk> _chunks = [];
+    private readonly List<RenderView> _views = [];
+    private readonly Dictionary<(int Mesh, int Material, int View), InstanceBatch> _batches = [];
+    private readonly List<InstanceBatch> _touched = [];
+    private int _viewCount;
+    private int _frame;
+    private int _cullPass;
+    private ScreenshotRequest? _screenshot;
+
+    public RenderSystem(Runtime runtime) => _runtime = runtime;
+
+    internal RenderSystem(Runtime runtime, IRenderBackend backend)
+    {
+        _runtime = runtime;
+        Backend = backend;
+    }
+
+    /// <summary>The render system of <paramref name="runtime"/>, added on first use.</summary>
+    public static RenderSystem Of(Runtime runtime) => runtime.GetOrAddSystem(() => new RenderSystem(runtime));
+
+    internal IRenderBackend? Backend { get; }
+
+    /// <summary>Non-static mesh renderers sharing a mesh and opaque material are instanced from this many visible copies.</summary>
+    public int InstanceThreshold { get; set; } = 3;
+
+    /// <summary>Side in metres of the square areas static geometry is merged by.</summary>
+    public float ChunkSize { get; set; } = 48f;
+
+    /// <summary>Enabled cameras, lowest depth first.</summary>
+    public IReadOnlyList<Camera> Cameras
+    {
+        get
+        {
+            SortCameras();
+            return _cameras;
+        }
+    }
+
+    public Camera? MainCamera
+    {
+        get
+        {
+            SortCameras();
+            foreach (var c in _cameras)
+            {
+                if (c.CompareTag(Camera.MainCameraTag)) return c;
+            }
+            return _cameras.Count > 0 ? _cameras[0] : null;
+        }
+    }
+
+    public int StaticChunkCount => _chunks.Count;
+
+    /// <summary>Draw calls of the last drawn frame (all cameras).</summary>
+    public int LastFrameDrawCalls { get; private set; }
+
+    internal IReadOnlyList<StaticChunk> Chunks => _chunks;
+    internal List<RenderView> Views => _views;
+    internal int ViewCount => _viewCount;
+    internal int FrameNumber => _frame;
+    internal UiDrawList? Ui { get; private set; }
+
+    /// <summary>Saves the next drawn frame as a PNG at the window's size; <paramref name="completed"/> hears whether it was written.</summary>
+    public void RequestScreenshot(string path, Action<bool>? completed = null) => _screenshot = new ScreenshotRequest(path, completed);
+
+    internal ScreenshotRequest? TakeScreenshotRequest()
+    {
+        var s = _screenshot;
+        _screenshot = null;
+        return s;
+    }
+
+    internal void Add(Camera c)
+    {
+        if (c.Slot >= 0) return;
+        c.Slot = _cameras.Count;
+        _cameras.Add(c);
+    }
+
+    internal void Remove(Camera c)
+    {
+        if (c.Slot < 0) return;
+        _cameras.Remove(c);
+        c.Slot = -1;
+        for (int i = 0; i < _cameras.Count; i++) _cameras[i].Slot = i;
+    }
+
+    internal void Add(Light l)
+    {
+        if (l.Slot >= 0) return;
+        l.Slot = _lights.Count;
+        _lights.Add(l);
+    }
+
+    internal void Remove(Light l)
+    {
+        if (l.Slot < 0) return;
+        int last = _lights.Count - 1;
+        var moved = _lights[last];
+        _lights[l.Slot] = moved;
+        moved.Slot = l.Slot;
+        _lights.RemoveAt(last);
+        l.Slot = -1;
+    }
+
+    internal void Add(Renderer r)
+    {
+        if (r.Slot >= 0) return;
+        r.Slot = _renderers.Count;
+        _renderers.Add(r);
+    }
+
+    internal void Remove(Renderer r)
+    {
+        if (r.Slot < 0) return;
+        int last = _renderers.Count - 1;
+        var moved = _renderers[last];
+        _renderers[r.Slot] = moved;
+        moved.Slot = r.Slot;
+        _renderers.RemoveAt(last);
+        r.Slot = -1;
+    }
+
+    // Insertion sort: a handful of cameras, no allocation, stable for equal depths.
+    private void SortCameras()
+    {
+        for (int i = 1; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            int j = i - 1;
+            while (j >= 0 && _cameras[j].Depth > c.Depth)
+            {
+                _cameras[j + 1] = _cameras[j];
+                j--;
+            }
+            _cameras[j + 1] = c;
+        }
+        for (int i = 0; i < _cameras.Count; i++) _cameras[i].Slot = i;
+    }
+
+    /// <summary>The sun: the scene's chosen one, else the brightest enabled directional light; null when there is none.</summary>
+    public Light? FindSun()
+    {
+        var chosen = _runtime.Scenes.Active.FindService<RenderSettings>()?.Sun;
+        if (chosen != null && chosen.IsActiveAndEnabled) return chosen;
+        Light? best = null;
+        foreach (var l in _lights)
+        {
+            if (l.Type != LightType.Directional || l.Intensity <= 0f) continue;
+            if (best == null || l.Intensity > best.Intensity) best = l;
+        }
+        return best;
+    }
+
+    public override void OnSceneActivated(Scene scene) => MergeStaticRenderers(scene);
+
+    public override void OnSceneUnloaded(Scene scene)
+    {
+        for (int i = _chunks.Count - 1; i >= 0; i--)
+        {
+            if (_chunks[i].Scene != scene) continue;
+            _chunks[i].Release();
+            _chunks.RemoveAt(i);
+        }
+    }
+
+    /// <summary>
+    /// Merges the enabled static mesh renderers of <paramref name="scene"/> that are not merged yet into chunk
+    /// meshes by material, layer and area. Runs when a scene becomes active; call it again after spawning
+    /// more static geometry. Blended materials are left out (they must be sorted one by one).
+    /// </summary>
+    public void MergeStaticRenderers(Scene scene)
+    {
+        var groups = new Dictionary<(int, int, int, int), List<MeshRenderer>>();
+        var materials = new Dictionary<int, Material>();
+        foreach (var r in _renderers)
+        {
+            if (r is not MeshRenderer { IsStatic: true, Chunk: null, Mesh: { } mesh, Material: { } mat } mr) continue;
+            if (mr.SceneObject.Scene != scene || mat.IsTransparent || mesh.VertexCount == 0 || mesh.Validate() != null) continue;
+            var c = mr.WorldBounds.Center;
+            var key = (mat.Id, mr.SceneObject.Layer, (int)MathF.Floor(c.X / ChunkSize), (int)MathF.Floor(c.Z / ChunkSize));
+            if (!groups.TryGetValue(key, out var list)) groups[key] = list = [];
+            list.Add(mr);
+            materials[mat.Id] = mat;
+        }
+        foreach (var (key, list) in groups)
+        {
+            var members = new List<MeshRenderer>();
+            int vertices = 0;
+            foreach (var r in list)
+            {
+                int v = r.Mesh!.VertexCount;
+                if (members.Count > 0 && vertices + v > MaxChunkVertices)
+                {
+                    _chunks.Add(new StaticChunk(scene, materials[key.Item1], key.Item2, members));
+                    members = [];
+                    vertices = 0;
+                }
+                members.Add(r);
+                vertices += v;
+            }
+            if (members.Count > 0) _chunks.Add(new StaticChunk(scene, materials[key.Item1], key.Item2, members));
+        }
+    }
+
+    public override void Render()
+    {
+        if (Backend == null) return;
+        PrepareFrame();
+        Backend.Present(this);
+    }
+
+    /// <summary>Culls and orders every camera's view and builds the UI draw list (the backend then draws them).</summary>
+    internal void PrepareFrame()
+    {
+        _frame++;
+        foreach (var c in _chunks)
+        {
+            if (c.Dirty) c.Rebuild();
+        }
+        SortCameras();
+        _viewCount = 0;
+        int calls = 0;
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            if (_viewCount == _views.Count) _views.Add(new RenderView());
+            var view = _views[_viewCount];
+            Cull(_cameras[i], view, _viewCount);
+            calls += view.DrawCalls;
+            _viewCount++;
+        }
+        LastFrameDrawCalls = calls;
+        Ui = _runtime.GetSystem<UISystem>()?.BuildDrawList();
+    }
+
+    private static readonly Comparison<DrawItem> NearFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+    private static readonly Comparison<DrawItem> FarFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly Comparison<InstanceBatch> BatchNearFirst = static (a, b) => a.Nearest.CompareTo(b.Nearest);
+
+    /// <summary>Fills <paramref name="view"/> with what <paramref name="camera"/> sees this frame.</summary>
+    internal void Cull(Camera camera, RenderView view, int viewIndex = 0)
+    {
+        view.Clear();
+        var t = camera.Transform;
+        var eye = t.Position;
+        view.Camera = camera;
+        view.Eye = eye;
+        view.Rotation = t.Rotation;
+        view.FieldOfView = camera.FieldOfView;
+        view.Near = camera.NearClip;
+        view.Far = MathF.Max(camera.NearClip + 0.01f, MathF.Min(camera.FarClip, QualitySettings.DrawDistance));
+        var frustum = Frustum.FromView(eye, view.Rotation, camera.FieldOfView, camera.Aspect, view.Near, view.Far);
+        uint mask = camera.CullingMask;
+
+        foreach (var chunk in _chunks)
+        {
+            if (chunk.IsEmpty || (mask & (1u << chunk.Layer)) == 0 || !frustum.Intersects(chunk.Bounds)) continue;
+            view.Opaque.Add(new DrawItem { Mesh = chunk.Mesh, Material = chunk.Material, World = Matrix4x4.Identity, Distance = chunk.Bounds.SqrDistance(eye) });
+        }
+
+        _touched.Clear();
+        _cullPass++;
+        // Batches of meshes that are gone would pile up; start afresh now and then.
+        if (_batches.Count > 4096) _batches.Clear();
+        foreach (var r in _renderers)
+        {
+            if ((mask & (1u << r.SceneObject.Layer)) == 0) continue;
+            if (r is MeshRenderer mr)
+            {
+                if (mr.Chunk != null || mr.Mesh is not { } mesh || mr.Material is not { } mat) continue;
+                var b = mr.WorldBounds;
+                if (!frustum.Intersects(b)) continue;
+                if (mat.IsTransparent)
+                {
+                    view.Transparent.Add(new DrawItem { Mesh = mesh, Material = mat, World = mr.Transform.LocalToWorld, Distance = Vector3.DistanceSquared(b.Center, eye) });
+                    continue;
+                }
+                var key = (mesh.Id, mat.Id, viewIndex);
+                if (!_batches.TryGetValue(key, out var batch))
+                {
+                    batch = new InstanceBatch { Mesh = mesh, Material = mat };
+                    _batches[key] = batch;
+                }
+                if (batch.LastPass != _cullPass)
+                {
+                    batch.LastPass = _cullPass;
+                    batch.Count = 0;
+                    batch.Nearest = float.MaxValue;
+                    _touched.Add(batch);
+                }
+                batch.Add(mr.Transform.LocalToWorld, b.SqrDistance(eye));
+            }
+            else
+            {
+                var b = r.WorldBounds;
+                if (!frustum.Intersects(b)) continue;
+                view.Transparent.Add(new DrawItem { Effect = r, Distance = Vector3.DistanceSquared(b.Center, eye) });
+            }
+        }
+        foreach (var batch in _touched)
+        {
+            if (batch.Count >= InstanceThreshold)
+            {
+                view.Batches.Add(batch);
+                continue;
+            }
+            for (int i = 0; i < batch.Count; i++)
+            {
+                ref var m = ref batch.Matrices[i];
+                var center = batch.Mesh.Bounds.Transform(m);
+                view.Opaque.Add(new DrawItem { Mesh = batch.Mesh, Material = batch.Material, World = m, Distance = center.SqrDistance(eye) });
+            }
+        }
+        _touched.Clear();
+        view.Opaque.Sort(NearFirst);
+        view.Batches.Sort(BatchNearFirst);
+        view.Transparent.Sort(FarFirst);
+        PickLights(view, frustum);
+    }
+
+    private void PickLights(RenderView view, in Frustum frustum)
+    {
+        int max = Math.Min(RenderView.MaxLights, QualitySettings.MaxPointLights);
+        Span<float> scores = stackalloc float[RenderView.MaxLights];
+        int count = 0;
+        foreach (var l in _lights)
+        {
+            if (l.Type == LightType.Directional || l.Intensity <= 0f || l.Range <= 0f) continue;
+            var p = l.Transform.Position;
+            if (!frustum.Intersects(p, l.Range)) continue;
+            float score = l.Intensity * l.Range * l.Range / MathF.Max(1f, Vector3.DistanceSquared(p, view.Eye));
+            int slot = count < max ? count++ : -1;
+            if (slot < 0)
+            {
+                int weakest = 0;
+                for (int i = 1; i < count; i++)
+                {
+                    if (scores[i] < scores[weakest]) weakest = i;
+                }
+                if (scores[weakest] >= score) continue;
+                slot = weakest;
+            }
+            scores[slot] = score;
+            bool spot = l.Type == LightType.Spot;
+            view.Lights[slot] = new PointLightData
+            {
+                Position = p,
+                Color = l.Color.ToVector3() * l.Intensity,
+                Range = l.Range,
+                Direction = spot ? l.Transform.Forward : Vector3.Zero,
+                CosHalfAngle = spot ? MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * MathF.PI / 180f) : -1f,
+            };
+        }
+        view.LightCount = count;
+    }
+
+    public override void Shutdown()
+    {
+        foreach (var c in _chunks) c.Release();
+        _chunks.Clear();
+        Backend?.Dispose();
+    }
+}

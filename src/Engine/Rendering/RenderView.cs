@@ -1,0 +1,32 @@
+using System.Numerics;
+
+namespace Ravenmark.Engine.Rendering;
+
+/// <summary>What one camera draws this frame, culled and ordered: opaque near to far, then blended far to near.</summary>
+internal sealed class RenderView
+{
+    public const int MaxLights = 4;
+
+    public Camera Camera = null!;
+    public Vector3 Eye;
+    public Quaternion Rotation;
+    public float FieldOfView;
+    public float Near;
+    public float Far;
+    public readonly List<DrawItem> Opaque = new(512);
+    public readonly List<InstanceBatch> Batches = new(32);
+    public readonly List<DrawItem> Transparent = new(256);
+    public readonly PointLightData[] Lights = new PointLightData[MaxLights];
+    public int LightCount;
+
+    /// <summary>Draw calls this view should take (for statistics and budgets).</summary>
+    public int DrawCalls => Opaque.Count + Batches.Count + Transparent.Count;
+
+    public void Clear()
+    {
+        Opaque.Clear();
+        Batches.Clear();
+        Transparent.Clear();
+        LightCount = 0;
+    }
+}

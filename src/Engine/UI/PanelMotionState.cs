@@ -1,0 +1,9 @@
+namespace Ravenmark.Engine.UI;
+
+public enum PanelMotionState
+{
+    Out,
+    MovingIn,
+    In,
+    MovingOut,
+}

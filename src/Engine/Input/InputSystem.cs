@@ -42,7 +42,10 @@ public sealed class InputSystem : EngineSystem
     }
 
     /// <summary>The runtime's input system, made on first use with the raylib devices when a window is open.</summary>
-    public static InputSystem For(Runtime runtime) =>
+    public static InputSystem For(Runtime runtime) => runtime.GetSystem<InputSystem>() ?? Add(runtime);
+
+    // Apart from For, whose every call would otherwise allocate the lambda's closure.
+    private static InputSystem Add(Runtime runtime) =>
         runtime.GetOrAddSystem(() => new InputSystem(runtime, HostEnvironment.WindowOpen ? new RaylibInputDevice() : null));
 
     /// <summary>The desktop bindings in use; replace them to remap the controls.</summary>

@@ -58,7 +58,7 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>Voices playing, paused or scheduled (diagnostics and tests).</summary>
     public int VoiceCount => _voices.Count;
 
-    internal void Prepare(AudioClip clip) => Backend.Prepare(clip);
+    internal void Prepare(AudioClip clip, bool loop) => Backend.Prepare(clip, loop);
 
     internal Voice StartVoice(AudioSource source, AudioClip clip, bool oneShot, float scale, double delay)
     {

@@ -11,9 +11,10 @@ namespace Ravenmark.Engine.Storage;
 /// <para>
 /// Durability: the file is in write-ahead-log mode with synchronous=NORMAL. A set that has returned is in the
 /// operating system's hands, so a crash or kill of the game loses none of it. A commit does not wait for the
-/// disk (a sync costs milliseconds), so a power loss or operating-system crash can lose the sets since the
-/// last checkpoint that the system had not yet written out (in practice the last few seconds); it cannot
-/// corrupt the file.
+/// disk (a sync costs from a quarter of a millisecond to several), so a power loss or operating-system crash
+/// can lose the sets made since the last checkpoint (fewer than about a hundred: each checkpoint syncs) that
+/// the system had not yet written out itself (Linux does so within about 30 seconds). It cannot corrupt the
+/// file: the lost sets roll back together, newest first.
 /// </para>
 /// <para>
 /// When a write fails (disk full, file locked by another program) the value stays in memory, the failure is
@@ -39,6 +40,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     // Another program holding the write lock is waited for this long before the set counts as failed.
     private const int BusyTimeoutMs = 100;
+
+    // A checkpoint syncs the log written since the last one; SQLite's default of 1,000 pages made that a
+    // 9-10 ms stall on the main thread, 100 pages keeps it near 1.5 ms (and narrows what a power loss takes).
+    private const int CheckpointPages = 100;
 
     // Keys must survive the trip through UTF-8: a lone surrogate would silently merge distinct keys.
     private static readonly UTF8Encoding KeyEncoding = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
@@ -102,6 +107,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
                 Execute(connection, "PRAGMA journal_mode = WAL");
                 Execute(connection, "PRAGMA synchronous = NORMAL");
                 Execute(connection, $"PRAGMA busy_timeout = {BusyTimeoutMs}");
+                Execute(connection, $"PRAGMA wal_autocheckpoint = {CheckpointPages}");
                 if (isNew) CreateSchema(connection);
                 Check(db, raw.sqlite3_prepare_v3(db, UpsertSql, raw.SQLITE_PREPARE_PERSISTENT, out upsert));
             }

@@ -6,7 +6,8 @@ namespace Ravenmark.Engine.Navigation;
 /// Baked walkable cells: a grid of columns, each holding zero or more walkable spans (a floor height with
 /// head room above), stacked for multi-storey levels. Each span links to at most one span in each of the
 /// four neighbouring columns; diagonal moves need both of their orthogonal routes, so no corner is cut.
-/// Directions: 0 = -X, 1 = +Z, 2 = +X, 3 = -Z.
+/// Directions: 0 = -X, 1 = +Z, 2 = +X, 3 = -Z. Spans are stored tile by tile (16 × 16 columns), so that
+/// the neighbours of a span are close in memory: searches touch far fewer cache lines.
 /// </summary>
 internal sealed class NavGrid
 {
@@ -15,10 +16,12 @@ internal sealed class NavGrid
     public const int MaxLayers = 254;
 
     private readonly int[] _cellOffset;
+    private readonly int[] _diagonalOffset;
 
-    public NavGrid(int width, int depth, float cellSize, float originX, float originZ, int[] cellStart, float[] floor,
-        float[] ceiling, int[] spanCell, uint[] links)
+    public NavGrid(int width, int depth, float cellSize, float originX, float originZ, int[] cellStart, byte[] cellLayers,
+        float[] floor, float[] ceiling, int[] spanCell, uint[] links)
     {
+        CellLayers = cellLayers;
         Width = width;
         Depth = depth;
         CellSize = cellSize;
@@ -30,26 +33,45 @@ internal sealed class NavGrid
         SpanCell = spanCell;
         Links = links;
         _cellOffset = [-1, width, 1, -width];
+        _diagonalOffset = [width - 1, width + 1, 1 - width, -width - 1];
+        DiagonalLinks = LinkDiagonals();
+        Regions = new NavRegions(this);
         Component = new int[floor.Length];
-        ComponentCount = LabelComponents();
+        ComponentCount = Regions.ComponentCount;
+        var regionOf = Regions.RegionOf;
+        var regionComponent = Regions.Component;
+        Parallel.For(0, Component.Length / 4096 + 1, chunk =>
+        {
+            for (int s = chunk * 4096, e = Math.Min(s + 4096, Component.Length); s < e; s++) Component[s] = regionComponent[regionOf[s]];
+        });
     }
 
-    public static NavGrid Empty { get; } = new(0, 0, 1f, 0f, 0f, [0], [], [], [], []);
+    public static NavGrid Empty { get; } = new(0, 0, 1f, 0f, 0f, [], [], [], [], [], []);
 
     public int Width { get; }
     public int Depth { get; }
     public float CellSize { get; }
     public float OriginX { get; }
     public float OriginZ { get; }
+    /// <summary>Per column, its first span; a column's spans are consecutive, but columns are stored in tiles.</summary>
     public int[] CellStart { get; }
+
+    /// <summary>Per column, how many spans (floors) it has.</summary>
+    public byte[] CellLayers { get; }
     public float[] Floor { get; }
     public float[] Ceiling { get; }
     public int[] SpanCell { get; }
     public uint[] Links { get; }
 
+    /// <summary>Per span, the layer reached diagonally between directions d and d + 1 (byte d), or <see cref="NoLink"/>.</summary>
+    public uint[] DiagonalLinks { get; }
+
     /// <summary>Connected-region label of each span: spans with different labels have no path between them.</summary>
     public int[] Component { get; }
     public int ComponentCount { get; }
+
+    /// <summary>The coarse region graph that path searches plan their corridor on.</summary>
+    public NavRegions Regions { get; }
     public int SpanCount => Floor.Length;
 
     public static int DirX(int dir) => dir == 0 ? -1 : dir == 2 ? 1 : 0;
@@ -65,14 +87,38 @@ internal sealed class NavGrid
     /// <summary>The span diagonally between directions <paramref name="dir"/> and dir + 1, reachable both ways round.</summary>
     public int Diagonal(int span, int dir)
     {
-        int dir2 = (dir + 1) & 3;
-        int a = Neighbour(span, dir);
-        if (a < 0) return -1;
-        int b = Neighbour(span, dir2);
-        if (b < 0) return -1;
-        int viaA = Neighbour(a, dir2);
-        if (viaA < 0 || viaA != Neighbour(b, dir)) return -1;
-        return viaA;
+        uint l = (DiagonalLinks[span] >> (dir << 3)) & NoLink;
+        if (l == NoLink) return -1;
+        return CellStart[SpanCell[span] + _diagonalOffset[dir]] + (int)l;
+    }
+
+    // A diagonal step is allowed only when both orthogonal routes lead to the same span: no corner is cut.
+    private uint[] LinkDiagonals()
+    {
+        var diagonals = new uint[SpanCount];
+        Parallel.For(0, diagonals.Length / 4096 + 1, chunk =>
+        {
+            for (int s = chunk * 4096, e = Math.Min(s + 4096, diagonals.Length); s < e; s++) diagonals[s] = DiagonalsOf(s);
+        });
+        return diagonals;
+    }
+
+    private uint DiagonalsOf(int s)
+    {
+        uint packed = AllUnlinked;
+        for (int dir = 0; dir < 4; dir++)
+        {
+            int dir2 = (dir + 1) & 3;
+            int a = Neighbour(s, dir);
+            if (a < 0) continue;
+            int b = Neighbour(s, dir2);
+            if (b < 0) continue;
+            int viaA = Neighbour(a, dir2);
+            if (viaA < 0 || viaA != Neighbour(b, dir)) continue;
+            uint layer = (uint)(viaA - CellStart[SpanCell[viaA]]);
+            packed = (packed & ~(NoLink << (dir * 8))) | (layer << (dir * 8));
+        }
+        return packed;
     }
 
     public bool TryCell(float x, float z, out int cx, out int cz)
@@ -102,7 +148,7 @@ internal sealed class NavGrid
         int c = cx + cz * Width;
         int best = -1;
         float bestD = float.MaxValue;
-        for (int s = CellStart[c], end = CellStart[c + 1]; s < end; s++)
+        for (int s = CellStart[c], end = s + CellLayers[c]; s < end; s++)
         {
             float dy = Floor[s] - p.Y;
             if (dy > above || -dy > below) continue;
@@ -160,7 +206,7 @@ internal sealed class NavGrid
                 {
                     if (cx < 0 || cx >= Width) continue;
                     int c = cx + cz * Width;
-                    for (int s = CellStart[c], end = CellStart[c + 1]; s < end; s++)
+                    for (int s = CellStart[c], end = s + CellLayers[c]; s < end; s++)
                     {
                         if (requiredComponent >= 0 && Component[s] != requiredComponent) continue;
                         var q = ClampToCell(s, p);
@@ -172,6 +218,44 @@ internal sealed class NavGrid
                             point = q;
                         }
                     }
+                }
+            }
+        }
+        return bestSpan;
+    }
+
+    /// <summary>
+    /// The point of component <paramref name="component"/> nearest to <paramref name="p"/>, however far: the region
+    /// centres narrow it to a few tiles, which are then searched span by span.
+    /// </summary>
+    public int NearestInComponent(Vector3 p, int component, out Vector3 point)
+    {
+        point = p;
+        var regions = Regions;
+        float best = float.MaxValue;
+        for (int r = 0; r < regions.Count; r++)
+        {
+            if (regions.Component[r] != component) continue;
+            best = MathF.Min(best, Vector3.Distance(regions.Centre[r], p));
+        }
+        if (best == float.MaxValue) return -1;
+        // A region's spans lie within a tile's diagonal of its centre.
+        float tileDiagonal = (1 << NavRegions.TileShift) * CellSize * 1.4143f;
+        float limit = best + tileDiagonal;
+        int bestSpan = -1;
+        float bestD = float.MaxValue;
+        for (int r = 0; r < regions.Count; r++)
+        {
+            if (regions.Component[r] != component || Vector3.Distance(regions.Centre[r], p) > limit) continue;
+            for (int s = regions.FirstSpan[r]; s != -1; s = regions.NextSpan[s])
+            {
+                var q = ClampToCell(s, p);
+                float d = Vector3.DistanceSquared(q, p);
+                if (d < bestD)
+                {
+                    bestD = d;
+                    bestSpan = s;
+                    point = q;
                 }
             }
         }
@@ -275,35 +359,5 @@ internal sealed class NavGrid
         float a = h00 + (h10 - h00) * fx;
         float c = h01 + (h11 - h01) * fx;
         return a + (c - a) * fz;
-    }
-
-    private int LabelComponents()
-    {
-        int n = SpanCount;
-        if (n == 0) return 0;
-        Array.Fill(Component, -1);
-        var stack = new int[Math.Min(n, 1 << 16)];
-        int label = 0;
-        for (int seed = 0; seed < n; seed++)
-        {
-            if (Component[seed] >= 0) continue;
-            int top = 0;
-            stack[top++] = seed;
-            Component[seed] = label;
-            while (top > 0)
-            {
-                int s = stack[--top];
-                for (int dir = 0; dir < 4; dir++)
-                {
-                    int m = Neighbour(s, dir);
-                    if (m < 0 || Component[m] >= 0) continue;
-                    Component[m] = label;
-                    if (top == stack.Length) Array.Resize(ref stack, stack.Length * 2);
-                    stack[top++] = m;
-                }
-            }
-            label++;
-        }
-        return label;
     }
 }

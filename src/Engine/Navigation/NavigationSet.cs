@@ -145,7 +145,7 @@ public sealed class NavigationSet
         if (goal < 0 || _grid.Component[goal] != component)
         {
             if (!allowPartial) return false;
-            goal = _grid.Nearest(to, float.PositiveInfinity, component, out goalPoint);
+            goal = _grid.NearestInComponent(to, component, out goalPoint);
             status = NavPathStatus.Partial;
         }
         _finder ??= new NavPathfinder(_grid);
@@ -189,7 +189,7 @@ public sealed class NavigationSet
         int c = cx + cz * _grid.Width;
         int best = -1;
         float bestD = float.MaxValue;
-        for (int s = _grid.CellStart[c], end = _grid.CellStart[c + 1]; s < end; s++)
+        for (int s = _grid.CellStart[c], end = s + _grid.CellLayers[c]; s < end; s++)
         {
             if (component >= 0 && _grid.Component[s] != component) continue;
             float d = MathF.Abs(_grid.Floor[s] - p.Y);

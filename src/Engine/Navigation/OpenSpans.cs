@@ -69,7 +69,7 @@ internal sealed class OpenSpans
     /// <summary>Links each floor to the floor of each neighbouring column within a step that leaves head room.</summary>
     public void Link(float stepHeight, float agentHeight)
     {
-        for (int cz = 0; cz < _depth; cz++)
+        Parallel.For(0, _depth, cz =>
         {
             for (int cx = 0; cx < _width; cx++)
             {
@@ -100,7 +100,7 @@ internal sealed class OpenSpans
                     _links[s] = links;
                 }
             }
-        }
+        });
     }
 
     private int Neighbour(int s, int cx, int cz, int dir)
@@ -113,7 +113,8 @@ internal sealed class OpenSpans
 
     /// <summary>
     /// Which floors stay: those whose whole cell is at least <paramref name="radius"/> from any edge (a wall,
-    /// a drop, the end of the grid). Distances are chamfered in half cells: 2 straight, 3 diagonal.
+    /// a drop, the end of the grid). Distances are chamfered in half cells, 2 straight and 3 diagonal, and grown
+    /// from the edges in parallel sweeps only as far as the radius needs.
     /// </summary>
     public bool[] Erode(float radius, float cellSize)
     {
@@ -124,49 +125,52 @@ internal sealed class OpenSpans
             Array.Fill(keep, true);
             return keep;
         }
+        // A cell stays if its centre is radius + half a cell from the nearest blocked square.
+        int needed = (int)MathF.Ceiling(2f * radius / cellSize + 1f - 1e-4f);
         var dist = new ushort[n];
+        var next = new ushort[n];
         // A floor with an open side is half a cell from the blocked square beside it.
-        for (int cz = 0; cz < _depth; cz++)
+        Parallel.For(0, _depth, cz =>
         {
-            for (int cx = 0; cx < _width; cx++)
+            for (int c = cz * _width, end = c + _width; c < end; c++)
             {
-                int c = cx + cz * _width;
                 for (int s = _cellStart[c]; s < _cellStart[c + 1]; s++)
                 {
                     dist[s] = HasOpenSide(_links[s]) ? (ushort)1 : ushort.MaxValue;
                 }
             }
-        }
-        // Forward pass: from -X and -Z (and their diagonals); backward pass: from +X and +Z.
-        for (int cz = 0; cz < _depth; cz++)
+        });
+        // Each sweep settles every distance up to two more half cells.
+        for (int sweep = 0; sweep < (needed + 1) / 2; sweep++)
         {
-            for (int cx = 0; cx < _width; cx++)
+            var from = dist;
+            var to = next;
+            Parallel.For(0, _depth, cz =>
             {
-                int c = cx + cz * _width;
-                for (int s = _cellStart[c]; s < _cellStart[c + 1]; s++)
+                for (int cx = 0; cx < _width; cx++)
                 {
-                    Relax(dist, s, cx, cz, 0, 3);
-                    Relax(dist, s, cx, cz, 3, 2);
+                    int c = cx + cz * _width;
+                    for (int s = _cellStart[c]; s < _cellStart[c + 1]; s++)
+                    {
+                        int best = from[s];
+                        for (int dir = 0; dir < 4; dir++)
+                        {
+                            int a = Neighbour(s, cx, cz, dir);
+                            if (a < 0) continue;
+                            best = Math.Min(best, from[a] + 2);
+                            int d = Neighbour(a, cx + NavGrid.DirX(dir), cz + NavGrid.DirZ(dir), (dir + 1) & 3);
+                            if (d >= 0) best = Math.Min(best, from[d] + 3);
+                        }
+                        to[s] = (ushort)Math.Min(best, ushort.MaxValue);
+                    }
                 }
-            }
+            });
+            dist = to;
+            next = from;
         }
-        for (int cz = _depth - 1; cz >= 0; cz--)
-        {
-            for (int cx = _width - 1; cx >= 0; cx--)
-            {
-                int c = cx + cz * _width;
-                for (int s = _cellStart[c]; s < _cellStart[c + 1]; s++)
-                {
-                    Relax(dist, s, cx, cz, 2, 1);
-                    Relax(dist, s, cx, cz, 1, 0);
-                }
-            }
-        }
-        // Keep a cell only if its whole square is a radius clear: centre distance >= radius + half a cell.
-        float needed = 2f * radius / cellSize + 1f;
         for (int s = 0; s < n; s++)
         {
-            keep[s] = dist[s] >= needed - 1e-4f;
+            keep[s] = dist[s] >= needed;
         }
         return keep;
     }
@@ -180,42 +184,40 @@ internal sealed class OpenSpans
         return false;
     }
 
-    // Takes the distance through the neighbour in `dir` (+2) and through its neighbour in `diagTurn` (+3).
-    private void Relax(ushort[] dist, int s, int cx, int cz, int dir, int diagTurn)
-    {
-        int a = Neighbour(s, cx, cz, dir);
-        if (a < 0) return;
-        int v = dist[a] + 2;
-        if (v < dist[s]) dist[s] = (ushort)v;
-        int ax = cx + NavGrid.DirX(dir), az = cz + NavGrid.DirZ(dir);
-        int d = Neighbour(a, ax, az, diagTurn);
-        if (d < 0) return;
-        v = dist[d] + 3;
-        if (v < dist[s]) dist[s] = (ushort)v;
-    }
-
-    /// <summary>Packs the kept floors into the final grid, dropping links to removed ones.</summary>
+    /// <summary>Packs the kept floors into the final grid, tile by tile, dropping links to removed ones.</summary>
     public NavGrid Pack(bool[] keep, float cellSize, float originX, float originZ)
     {
+        const int tile = 16;
         int columns = _width * _depth;
         int n = _floor.Length;
         var newIndex = new int[n];
-        var cellStart = new int[columns + 1];
+        var cellStart = new int[columns];
+        var cellLayers = new byte[columns];
         int total = 0;
-        for (int c = 0; c < columns; c++)
+        for (int tz = 0; tz < _depth; tz += tile)
         {
-            cellStart[c] = total;
-            for (int s = _cellStart[c]; s < _cellStart[c + 1]; s++)
+            for (int tx = 0; tx < _width; tx += tile)
             {
-                newIndex[s] = keep[s] ? total++ : -1;
+                for (int cz = tz; cz < Math.Min(tz + tile, _depth); cz++)
+                {
+                    for (int cx = tx; cx < Math.Min(tx + tile, _width); cx++)
+                    {
+                        int c = cx + cz * _width;
+                        cellStart[c] = total;
+                        for (int s = _cellStart[c]; s < _cellStart[c + 1]; s++)
+                        {
+                            newIndex[s] = keep[s] ? total++ : -1;
+                        }
+                        cellLayers[c] = (byte)(total - cellStart[c]);
+                    }
+                }
             }
         }
-        cellStart[columns] = total;
         var floor = new float[total];
         var ceiling = new float[total];
         var spanCell = new int[total];
         var links = new uint[total];
-        for (int cz = 0; cz < _depth; cz++)
+        Parallel.For(0, _depth, cz =>
         {
             for (int cx = 0; cx < _width; cx++)
             {
@@ -239,7 +241,7 @@ internal sealed class OpenSpans
                     links[k] = packed;
                 }
             }
-        }
-        return new NavGrid(_width, _depth, cellSize, originX, originZ, cellStart, floor, ceiling, spanCell, links);
+        });
+        return new NavGrid(_width, _depth, cellSize, originX, originZ, cellStart, cellLayers, floor, ceiling, spanCell, links);
     }
 }

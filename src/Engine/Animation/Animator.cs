@@ -120,8 +120,11 @@ public sealed class Animator : Behaviour
 
     private void TakeTransition(LayerRuntime l)
     {
-        foreach (var t in l.Definition.AnyStateTransitions)
+        // Index loops: these lists are walked every frame, and a foreach over the interface would allocate.
+        var any = l.Definition.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (!t.CanTransitionToSelf && l.Current!.Definition == t.Destination) continue;
             if (Allowed(t, l))
             {
@@ -131,8 +134,10 @@ public sealed class Animator : Behaviour
             }
         }
         if (l.Previous != null) return;
-        foreach (var t in l.Current!.Definition.Transitions)
+        var own = l.Current!.Definition.Transitions;
+        for (int i = 0; i < own.Count; i++)
         {
+            var t = own[i];
             if (!Allowed(t, l)) continue;
             Begin(l, l.Find(t.Destination)!, t.Duration);
             Consume(t);
@@ -149,8 +154,10 @@ public sealed class Animator : Behaviour
             float normalized = length > 0f ? l.Time / length : 1f;
             if (normalized < t.ExitTime) return false;
         }
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             int p = _controller!.ParameterIndex(c.Parameter);
             if (p < 0)
             {
@@ -174,9 +181,10 @@ public sealed class Animator : Behaviour
 
     private void Consume(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
         {
-            int p = _controller!.ParameterIndex(c.Parameter);
+            int p = _controller!.ParameterIndex(conditions[i].Parameter);
             if (p >= 0 && _controller.Parameters[p].Type == AnimatorParameterType.Trigger) _values[p] = 0f;
         }
     }

@@ -2,7 +2,10 @@ using Ravenmark.Engine.Core;
 
 namespace Ravenmark.Engine.Animation;
 
-/// <summary>Calls the events a clip passed between two playback times (either direction, across loops).</summary>
+/// <summary>
+/// Calls the events a clip passed between two playback times (either direction, across loops). Index loops:
+/// this runs every frame, and a foreach over the read-only list would allocate.
+/// </summary>
 internal static class ClipEvents
 {
     public static void Fire(AnimationClip clip, float from, float to, WrapMode mode, SceneObject target)
@@ -18,15 +21,16 @@ internal static class ClipEvents
             float cycle = MathF.Floor(lo / period) * period;
             for (int guard = 0; guard < 8 && cycle <= hi; guard++, cycle += period)
             {
-                foreach (var e in events)
+                for (int i = 0; i < events.Count; i++)
                 {
+                    var e = events[i];
                     TryFire(e, cycle + e.Time, from, to, target);
                     if (mode == WrapMode.PingPong && e.Time < length) TryFire(e, cycle + 2f * length - e.Time, from, to, target);
                 }
             }
             return;
         }
-        foreach (var e in events) TryFire(e, e.Time, from, to, target);
+        for (int i = 0; i < events.Count; i++) TryFire(events[i], events[i].Time, from, to, target);
     }
 
     // Forwards an event fires on (from, to]; backwards on [to, from).

@@ -73,14 +73,16 @@ public sealed class NavAgentTests : IDisposable
         Assert.InRange(agent.RemainingDistance, 0f, 0.55f);
     }
 
-    [Fact]
-    public void A_squad_of_six_sent_to_one_point_gathers_round_it_without_stacking()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_squad_of_six_sent_to_one_point_gathers_round_it_without_stacking(bool startOnOneSpot)
     {
         var level = Floor();
         var agents = new List<NavAgent>();
         Load(level, () =>
         {
-            for (int i = 0; i < 6; i++) agents.Add(Agent(new Vector3(-6f, 0f, -2.5f + i)));
+            for (int i = 0; i < 6; i++) agents.Add(Agent(startOnOneSpot ? new Vector3(-6f, 0f, 0f) : new Vector3(-6f, 0f, -2.5f + i)));
         });
         var goal = new Vector3(4f, 0f, 1f);
         foreach (var a in agents) Assert.True(a.SetDestination(goal));

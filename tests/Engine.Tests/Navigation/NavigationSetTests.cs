@@ -194,6 +194,21 @@ public sealed class NavigationSetTests
     }
 
     [Fact]
+    public void A_bake_too_large_for_memory_is_refused_and_keeps_the_surface_it_had()
+    {
+        var set = NavigationSet.Create(Floor(), Settings);
+        int version = set.Version;
+        var huge = new NavBakeInput();
+        huge.AddBox(Vector3.Zero, new Vector3(5000f, 1f, 5000f));
+
+        Assert.Throws<ArgumentException>(() => set.Bake(huge, Settings));
+
+        Assert.Equal(version, set.Version);
+        Assert.True(set.IsOnSet(West));
+        Assert.True(set.FindPath(West, East, new NavPath()));
+    }
+
+    [Fact]
     public void An_empty_set_answers_every_query_without_a_path()
     {
         var set = NavigationSet.Create(new NavBakeInput(), Settings);

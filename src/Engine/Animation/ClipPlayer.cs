@@ -39,7 +39,7 @@ public sealed class ClipPlayer : Behaviour
     }
 
     /// <summary>Whether any clip is playing.</summary>
-    public bool IsPlaying
+    public bool IsAnyPlaying
     {
         get
         {
@@ -69,7 +69,8 @@ public sealed class ClipPlayer : Behaviour
         if (s != null) _states.Remove(s);
     }
 
-    public bool IsPlayingClip(string name) => this[name] is { Enabled: true };
+    /// <summary>Whether the clip named <paramref name="name"/> is playing.</summary>
+    public bool IsPlaying(string name) => this[name] is { Enabled: true };
 
     /// <summary>Plays a clip at full weight at once, stopping the others of its layer (or all). A playing clip keeps its time.</summary>
     public bool Play(string name, PlayMode mode = PlayMode.StopSameLayer)

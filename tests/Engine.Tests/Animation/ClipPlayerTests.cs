@@ -63,8 +63,8 @@ public sealed class ClipPlayerTests : IDisposable
             Assert.Equal(expected[i] / 10f, _player["b"]!.Weight, 3);
             Assert.Equal(1f - expected[i] / 10f, _player["a"]!.Weight, 3);
         }
-        Assert.False(_player.IsPlayingClip("a"));
-        Assert.True(_player.IsPlayingClip("b"));
+        Assert.False(_player.IsPlaying("a"));
+        Assert.True(_player.IsPlaying("b"));
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public sealed class ClipPlayerTests : IDisposable
         _player["shoot"]!.AddMixingTransform(_upper);
         _player.Play("walk");
         _player.Play("shoot");
-        Assert.True(_player.IsPlayingClip("walk"), "a play on another layer leaves walk playing");
+        Assert.True(_player.IsPlaying("walk"), "a play on another layer leaves walk playing");
 
         _host.Step();
         Assert.Equal(5f, _upper.LocalPosition.X, 4);
@@ -87,7 +87,7 @@ public sealed class ClipPlayerTests : IDisposable
         Assert.Equal(1f, _lower.LocalPosition.X, 4);
 
         _host.RunFrames(5);
-        Assert.False(_player.IsPlayingClip("shoot"));
+        Assert.False(_player.IsPlaying("shoot"));
         _host.Step();
         Assert.Equal(1f, _upper.LocalPosition.X, 4);
         Assert.Equal(1f, HandX, 4);
@@ -120,7 +120,7 @@ public sealed class ClipPlayerTests : IDisposable
         _host.RunFrames(11);
         Assert.Equal(mode == WrapMode.Loop ? 0f : 5f, _lower.LocalPosition.X, 3);
         _host.RunFrames(3);
-        Assert.Equal(stillPlaying, _player.IsPlayingClip("slide"));
+        Assert.Equal(stillPlaying, _player.IsPlaying("slide"));
         Assert.Equal(mode == WrapMode.Loop ? 1.5f : 5f, _lower.LocalPosition.X, 3);
     }
 
@@ -138,7 +138,7 @@ public sealed class ClipPlayerTests : IDisposable
         _host.RunFrames(4);
         Assert.Equal(3f, _lower.LocalPosition.X, 3);
         _host.RunFrames(6);
-        Assert.False(_player.IsPlayingClip("slide"));
+        Assert.False(_player.IsPlaying("slide"));
         Assert.Equal(0f, _lower.LocalPosition.X, 3);
     }
 

@@ -184,6 +184,29 @@ public sealed class NavAgentTests : IDisposable
     }
 
     [Fact]
+    public void An_agent_walking_when_the_set_is_baked_anew_finds_its_way_round_what_was_added()
+    {
+        NavAgent agent = null!;
+        Load(Floor(), () => agent = Agent(new Vector3(-6f, 0f, 0f)));
+        var goal = new Vector3(6f, 0f, 0f);
+        Assert.True(agent.SetDestination(goal));
+        _host.RunFrames(20);
+
+        var level = Floor();
+        var wall = Wall(level, 1f, 1.3f, -5f, 5f);
+        _set.Bake(level, Settings);
+        float clearance = float.MaxValue;
+        _host.RunUntil(() =>
+        {
+            clearance = MathF.Min(clearance, wall.Distance(agent.Transform.Position));
+            return agent.HasArrived;
+        }, maxFrames: 900);
+
+        Assert.InRange(clearance, Radius - 0.02f, float.MaxValue);
+        Assert.InRange(Vector3.Distance(agent.Transform.Position, goal), 0f, 0.05f);
+    }
+
+    [Fact]
     public void With_position_updates_off_only_the_simulated_position_moves()
     {
         NavAgent agent = null!;

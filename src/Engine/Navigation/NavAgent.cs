@@ -15,6 +15,7 @@ public sealed class NavAgent : Behaviour
     private const float ArriveEpsilon = 0.02f;
     private const float RepathInterval = 0.5f;
     private const float StallTime = 0.5f;
+    private const float SameDestination = 0.01f;
 
     private readonly NavPath _path = new();
     private NavigationSet? _set;
@@ -117,15 +118,20 @@ public sealed class NavAgent : Behaviour
         }
     }
 
-    /// <summary>Finds a path to <paramref name="target"/> and starts along it. False (and no path) when none is found.</summary>
+    /// <summary>
+    /// Finds a path to <paramref name="target"/> and starts along it. False (and no path) when none is found.
+    /// Asking again for the destination it already has keeps the path and the progress along it.
+    /// </summary>
     public bool SetDestination(Vector3 target)
     {
-        _destination = target;
         if (!Attach())
         {
+            _destination = target;
             ClearPath();
             return false;
         }
+        if (_hasDestination && Vector3.DistanceSquared(target, _destination) < SameDestination * SameDestination) return true;
+        _destination = target;
         return Repath();
     }
 

@@ -74,9 +74,10 @@ public sealed class NavAgentTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_squad_of_six_sent_to_one_point_gathers_round_it_without_stacking(bool startOnOneSpot)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_squad_of_six_sent_to_one_point_gathers_round_it_without_stacking(bool startOnOneSpot, bool reorderEveryTick)
     {
         var level = Floor();
         var agents = new List<NavAgent>();
@@ -87,7 +88,12 @@ public sealed class NavAgentTests : IDisposable
         var goal = new Vector3(4f, 0f, 1f);
         foreach (var a in agents) Assert.True(a.SetDestination(goal));
 
-        _host.RunSeconds(12f);
+        // Orders may be given once, or repeated every 0.3 s as behaviour routines do.
+        for (float t = 0f; t < 12f; t += 0.3f)
+        {
+            _host.RunSeconds(0.3f);
+            if (reorderEveryTick) foreach (var a in agents) Assert.True(a.SetDestination(goal));
+        }
 
         float closest = float.MaxValue;
         for (int i = 0; i < agents.Count; i++)

@@ -98,14 +98,19 @@ internal sealed class NavigationBench : IBenchmark
         }));
         host.LoadScene(0);
         for (int i = 0; i < agents.Count; i++) agents[i].SetDestination(pairs[i].Item2);
-        host.RunFrames(60);
+        // Warm up long enough for the JIT to finish optimising the frame's code, then turn everyone back to
+        // their start: trips of 45 m or more keep all 30 walking through the measured 5 s.
+        host.RunFrames(300);
+        for (int i = 0; i < agents.Count; i++) agents[i].SetDestination(pairs[i].Item1);
+        int walking = 0;
         var watch = Stopwatch.StartNew();
-        const int frames = 600;
+        const int frames = 300;
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.RunFrames(frames);
+        foreach (var a in agents) walking += a.Velocity.Length() > 1f ? 1 : 0;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         output.WriteLine($"30 walking agents{(animated ? " with animated humanoid rigs" : "")}: {watch.Elapsed.TotalMilliseconds * 1000 / frames:F0} us per frame " +
-                         $"(whole headless frame), {allocated / (double)frames:F0} bytes allocated per frame");
+                         $"(whole headless frame, {walking} still walking at the end), {allocated / (double)frames:F0} bytes allocated per frame");
     }
 
     private static List<(Vector3, Vector3)> Pairs(NavigationSet set, RandomSource random, int count)

@@ -47,6 +47,9 @@ internal static class LevelBuilder
     private static void BuildLand(LevelContext ctx)
     {
         var g = ctx.Grid;
+        ctx.WaterSides = new WaterSides(
+            SideIsWater(g, x => (x, 1), g.Width), SideIsWater(g, z => (g.Width - 2, z), g.Depth),
+            SideIsWater(g, x => (x, g.Depth - 2), g.Width), SideIsWater(g, z => (1, z), g.Depth));
         var t = ctx.Theme;
         float sizeX = g.WorldSize.X + Margin * 2f, sizeZ = g.WorldSize.Y + Margin * 2f;
         int cellsX = Math.Min(254, (int)MathF.Ceiling(sizeX / g.CellSize));
@@ -54,9 +57,7 @@ internal static class LevelBuilder
         var land = MeshFactory.Terrain(sizeX, sizeZ, cellsX, cellsZ, (x, z) => LandHeight(ctx, x, z), uvPerMetre: 0.125f, name: "Land");
         ctx.Static("Land", "Ground", land, t.Ground, Vector3.Zero);
 
-        // One sheet of water under everything: it shows only where the land dips below it.
-        var water = MeshFactory.Plane(sizeX + 400f, sizeZ + 400f, 1, 1, uvPerMetre: 0.1f);
-        ctx.Static("Water", "Ground", water, t.Water, new Vector3(0f, WaterLevel, 0f), surface: "Water");
+        BuildWater(ctx);
 
         // Solid ground per floor, so footsteps and impacts know what they hit; river beds lower down.
         foreach (char floor in "=.,~")
@@ -77,6 +78,52 @@ internal static class LevelBuilder
         }
     }
 
+    /// <summary>
+    /// Water over the river cells, and out to the horizon beyond each edge that runs to water (the land is sunk
+    /// there). Only where it shows: a sheet under the land would be shaded for nothing.
+    /// </summary>
+    private static void BuildWater(LevelContext ctx)
+    {
+        var g = ctx.Grid;
+        var b = new MeshBuilder();
+        foreach (var r in g.Rectangles(MapLegend.Water))
+        {
+            var c = g.Centre(r);
+            float hx = r.Width * g.CellSize * 0.5f, hz = r.Depth * g.CellSize * 0.5f;
+            AddSheet(b, c.X - hx, c.Z - hz, c.X + hx, c.Z + hz);
+        }
+        const float reach = 500f;
+        var min = g.WorldMin;
+        var max = min + g.WorldSize;
+        var (north, east, south, west) = ctx.WaterSides;
+        if (north) AddSheet(b, west ? min.X - reach : min.X, min.Y - reach, east ? max.X + reach : max.X, min.Y);
+        if (south) AddSheet(b, west ? min.X - reach : min.X, max.Y, east ? max.X + reach : max.X, max.Y + reach);
+        if (west) AddSheet(b, min.X - reach, min.Y, min.X, max.Y);
+        if (east) AddSheet(b, max.X, min.Y, max.X + reach, max.Y);
+        if (b.VertexCount > 0) ctx.Static("Water", "Ground", b.ToMesh("Water"), ctx.Theme.Water, Vector3.Zero, surface: "Water");
+    }
+
+    private static bool SideIsWater(MapGrid g, Func<int, (int X, int Z)> cell, int count)
+    {
+        int water = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var (x, z) = cell(i);
+            if (g[x, z] == MapLegend.Water) water++;
+        }
+        return water * 2 > count;
+    }
+
+    private static void AddSheet(MeshBuilder b, float x0, float z0, float x1, float z1)
+    {
+        const float uv = 0.1f;
+        int a = b.AddVertex(new Vector3(x0, WaterLevel, z1), Vector3.UnitY, new Vector2(x0 * uv, z1 * uv));
+        int c = b.AddVertex(new Vector3(x1, WaterLevel, z1), Vector3.UnitY, new Vector2(x1 * uv, z1 * uv));
+        int d = b.AddVertex(new Vector3(x1, WaterLevel, z0), Vector3.UnitY, new Vector2(x1 * uv, z0 * uv));
+        int e = b.AddVertex(new Vector3(x0, WaterLevel, z0), Vector3.UnitY, new Vector2(x0 * uv, z0 * uv));
+        b.AddQuad(a, c, d, e);
+    }
+
     /// <summary>Flat inside the map (river beds lowered), rising to hills beyond it, or falling away to open water.</summary>
     internal static float LandHeight(LevelContext ctx, float x, float z)
     {
@@ -91,9 +138,10 @@ internal static class LevelBuilder
             var (cx, cz) = g.CellOf(new Vector3(x - 0.01f, 0f, z - 0.01f));
             return AllWaterAround(g, cx, cz) ? RiverBed : 0f;
         }
-        // Beyond an edge whose inside runs to water, the water goes on.
-        var (ex, ez) = g.CellOf(new Vector3(Math.Clamp(x, min.X + 0.1f, max.X - 0.1f), 0f, Math.Clamp(z, min.Y + 0.1f, max.Y - 0.1f)));
-        if (NearWater(g, ex, ez)) return -3f;
+        // Beyond an edge that runs to water, the water goes on.
+        var sides = ctx.WaterSides;
+        bool sea = dz > dx ? (z < min.Y ? sides.North : sides.South) : (x < min.X ? sides.West : sides.East);
+        if (sea) return -3f;
         float rise = Mathx.Clamp01((outside - 6f) / 70f);
         rise = rise * rise * (3f - 2f * rise);
         float n = TextureFactory.Fbm((x + 5000f) / 600f, (z + 5000f) / 600f, 6, 4, ctx.Seed);

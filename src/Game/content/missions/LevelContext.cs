@@ -26,6 +26,9 @@ internal sealed class LevelContext
     public PropMaterials Props { get; }
     public Transform Root { get; }
 
+    /// <summary>Which edges of the map run to open water beyond it.</summary>
+    public WaterSides WaterSides { get; set; }
+
     private readonly Dictionary<string, Transform> _groups = [];
 
     /// <summary>A child group of the level ("Walls", "Buildings", ...), made on first use.</summary>

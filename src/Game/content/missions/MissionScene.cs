@@ -22,9 +22,7 @@ public static class MissionScene
 
     public static SceneDefinition Definition(int mission)
     {
-        var layout = MissionLayouts.For(mission);
-        MissionAudio.Music(layout.MusicSeed);
-        if (mission <= 2) MissionAudio.Music(layout.MusicSeed + 10);
+        MissionArt.Prewarm(MissionLayouts.For(mission));
         return new SceneDefinition(NameOf(mission), scene => Build(scene, mission));
     }
 

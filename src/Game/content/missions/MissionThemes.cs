@@ -73,7 +73,7 @@ internal static class MissionThemes
         var roof = Textured("Mud roof", MissionTextures.Roofing(43, Color.FromHex(0xA98558)), 0.5f);
         return new MissionTheme
         {
-            Ground = Textured("Sand", MissionTextures.Ground(41, Color.FromHex(0xC8A87A), Color.FromHex(0xDDC39A))),
+            Ground = Textured("Sand", MissionTextures.Ground(41, Color.FromHex(0xB8946A), Color.FromHex(0xCDAE84))),
             AltGround = Textured("Track", MissionTextures.Ground(42, Color.FromHex(0xA88A63), Color.FromHex(0xBFA27A))),
             Paved = Textured("Packed earth", MissionTextures.Concrete(44, Color.FromHex(0xB09670))),
             Water = new Material("Cistern", Color.FromHex(0x3D5A5A)),

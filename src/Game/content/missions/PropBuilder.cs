@@ -218,9 +218,9 @@ internal static class PropBuilder
         var crown = MeshKit.Shared("crown " + kind, () => kind switch
         {
             TreeKind.Broadleaf => MeshKit.Merge("Broadleaf crown",
-                (MeshFactory.Sphere(1.6f, 10, 7), Matrix4x4.CreateScale(1f, 0.85f, 1f) * Matrix4x4.CreateTranslation(0f, 3.4f, 0f)),
-                (MeshFactory.Sphere(1.2f, 9, 6), Matrix4x4.CreateTranslation(0.9f, 4.1f, 0.3f)),
-                (MeshFactory.Sphere(1.1f, 9, 6), Matrix4x4.CreateTranslation(-0.8f, 4f, -0.4f))),
+                (MeshFactory.Sphere(1.3f, 10, 7), Matrix4x4.CreateScale(1f, 0.85f, 1f) * Matrix4x4.CreateTranslation(0f, 3.3f, 0f)),
+                (MeshFactory.Sphere(0.95f, 9, 6), Matrix4x4.CreateTranslation(0.75f, 3.9f, 0.25f)),
+                (MeshFactory.Sphere(0.9f, 9, 6), Matrix4x4.CreateTranslation(-0.7f, 3.8f, -0.35f))),
             TreeKind.Dead => MeshKit.Merge("Dead crown",
                 (MeshFactory.Cylinder(0.05f, 1.2f, 4), Matrix4x4.CreateRotationZ(-0.7f) * Matrix4x4.CreateTranslation(-0.45f, 3.3f, 0.1f)),
                 (MeshFactory.Cylinder(0.04f, 0.9f, 4), Matrix4x4.CreateRotationX(0.8f) * Matrix4x4.CreateTranslation(0.1f, 3.5f, -0.35f))),

@@ -34,7 +34,7 @@ internal static class SuicideFactoryMap
         ##~~~#...T............BBBBBB...=.....o....=.....1......#
         ##~~~#......l.........BBBBBB...=..........=.......l....#
         ##~~~#................BBBBBB...=..........=............#
-        ##~~~#..T......c..........l....=..T.......=...T....T...#
+        ##~~~#..T......c..........l....=..........=...T....T...#
         ######.........................=..........=............#
         #...........................====================.......#
         #.....T...........T............=..........=.......T....#
@@ -60,9 +60,9 @@ internal static class SuicideFactoryMap
         {
             SunDirection = new Vector3(-0.86f, -0.2f, 0.32f),
             SunColor = new Color(1f, 0.74f, 0.52f),
-            SunIntensity = 1.05f,
-            AmbientSky = new Color(0.5f, 0.46f, 0.54f),
-            AmbientGround = new Color(0.32f, 0.27f, 0.24f),
+            SunIntensity = 1.15f,
+            AmbientSky = new Color(0.58f, 0.54f, 0.62f),
+            AmbientGround = new Color(0.38f, 0.33f, 0.3f),
             FogColor = new Color(0.86f, 0.7f, 0.6f),
             FogStart = 35f,
             FogEnd = 210f,

@@ -87,7 +87,7 @@ internal static class ScreensBuilder
         var screen = Screen(root, "Pause", 0.6f);
         gp.GPMain.Pause = screen.SceneObject;
         gp.GPGamePause.Pause = screen.SceneObject;
-        var card = Panel(screen.Transform, "Card", Middle, Vector2.Zero, new Vector2(460f, 470f), Card, 18f);
+        var card = Panel(screen.Transform, "Panel", Middle, Vector2.Zero, new Vector2(460f, 470f), Card, 18f);
         var c = card.Transform;
         Text(c, "Title", "PAUSED", Top, new Vector2(0f, 24f), new Vector2(420f, 48f), 40f, bold: true, shadow: false);
         Text(c, "Mission", PlayerPref.MissionName, Top, new Vector2(0f, 74f), new Vector2(420f, 24f), 17f, color: Muted, shadow: false);
@@ -97,14 +97,13 @@ internal static class ScreensBuilder
         TextButton(c, "Home", "QUIT TO MENU", Top, new Vector2(0f, 240f), new Vector2(300f, 48f), gp.Home);
         gp.GPGamePause.hint = Text(c, "hint", "", Top, new Vector2(0f, 304f), new Vector2(400f, 60f), 15f, TextAlign.Top, Muted, shadow: false);
 
-        var panel = new SceneObject("Panel", c).AddComponent<RectTransform>();
-        panel.Place(Bottom, new Vector2(0f, -18f), new Vector2(420f, 56f));
-        var online = new SceneObject("BOTTOM", panel.Transform).AddComponent<RectTransform>();
-        online.Stretch();
+        // The bottom bar: one for online, one for offline; the pause shows the one that fits.
+        var online = new SceneObject("BOTTOM", c).AddComponent<RectTransform>();
+        online.Place(Bottom, new Vector2(0f, -18f), new Vector2(420f, 56f));
         Text(online.Transform, "Note", "Enjoying Ravenmark?", new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(230f, 30f), 16f, TextAlign.Left, Muted, shadow: false);
         TextButton(online.Transform, "Rate", "RATE US", new Vector2(1f, 0.5f), new Vector2(-4f, 0f), new Vector2(150f, 44f), () => gp.RateUs(DeviceServices.StorePageUrl));
-        var offline = new SceneObject("BOTTOM_withoutnet", panel.Transform).AddComponent<RectTransform>();
-        offline.Stretch();
+        var offline = new SceneObject("BOTTOM_withoutnet", c).AddComponent<RectTransform>();
+        offline.Place(Bottom, new Vector2(0f, -18f), new Vector2(420f, 56f));
         Text(offline.Transform, "Note", "You are offline - bonuses and rating need a connection.", Middle, Vector2.Zero, new Vector2(420f, 40f), 15f, color: Muted, shadow: false);
         offline.SceneObject.SetActive(false);
 

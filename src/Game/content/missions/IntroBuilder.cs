@@ -90,7 +90,7 @@ internal static class IntroBuilder
 
     private static PanelMotion BuildTitle(Transform root)
     {
-        var title = Panel(root, "Title", Left, new Vector2(40f, -140f), new Vector2(520f, 92f), new Color(0.03f, 0.05f, 0.06f, 0.8f), 8f);
+        var title = Panel(root, "Mission Title", Left, new Vector2(40f, -140f), new Vector2(520f, 92f), new Color(0.03f, 0.05f, 0.06f, 0.8f), 8f);
         Text(title.Transform, "Kicker", "MISSION " + PlayerPref.MissionNo, TopLeft, new Vector2(24f, 12f), new Vector2(480f, 20f), 15f, TextAlign.Left, Accent, bold: true, shadow: false);
         Text(title.Transform, "Name", PlayerPref.MissionName.ToUpperInvariant(), TopLeft, new Vector2(24f, 36f), new Vector2(480f, 44f), 36f, TextAlign.Left, bold: true, shadow: false);
         var motion = title.SceneObject.AddComponent<PanelMotion>(m =>

@@ -3,6 +3,7 @@ using Ravenmark.Engine.Audio;
 using Ravenmark.Engine.Audio.Sounds;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Rendering;
+using Ravenmark.Engine.Storage;
 using Ravenmark.Engine.UI;
 using Ravenmark.Game.Menu;
 using Ravenmark.Game.Mission;
@@ -166,7 +167,9 @@ internal static class IntroBuilder
         var skipMotion = skip.SceneObject.AddComponent<PanelMotion>(m => m.Side = PanelSide.Right);
         skip.SceneObject.SetActive(false);
 
-        var music = MissionAudio.Source(intro.SceneObject, layout.MusicSeed + 10, 0.6f, playOnAwake: false, playWhenReady: static () => true);
+        // The briefing's music follows the music setting, as the mission's does.
+        bool musicOn = Prefs.GetInt(PrefKeys.Music) == 1;
+        var music = MissionAudio.Source(intro.SceneObject, layout.MusicSeed + 10, musicOn ? 0.6f : 0f, playOnAwake: false, playWhenReady: static () => true);
         info = intro.SceneObject.AddComponent<Info>(i =>
         {
             i.m_Canvas = canvas;

@@ -38,6 +38,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     private RenderTexture2D _target;
     private Matrix4x4[] _instanceScratch = new Matrix4x4[256];
     private ViewLighting _lighting;
+    private readonly Rendering.Texture _cloudNoise = TextureFactory.Noise(256, 77, Rendering.Color.Black, Rendering.Color.White, cells: 4, octaves: 5);
 
     private readonly struct SkyLocations(Shader s)
     {
@@ -104,8 +105,12 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
                 BeginTextureMode(_target);
                 inTexture = true;
             }
-            ClearBackground(new Raylib_cs.Color(18, 20, 24, 255));
             var settings = RenderSettings.Active;
+            // A first camera that clears everything itself saves a clear of the whole screen.
+            if (system.ViewCount == 0 || system.Views[0].Camera.ClearMode is CameraClear.DepthOnly or CameraClear.Nothing)
+            {
+                ClearBackground(new Raylib_cs.Color(18, 20, 24, 255));
+            }
             var sun = system.FindSun();
             for (int i = 0; i < system.ViewCount; i++) DrawView(system.Views[i], settings, sun, w, h);
             if (post)
@@ -141,8 +146,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         switch (cam.ClearMode)
         {
             case CameraClear.Sky:
-                GlNative.ClearDepth();
-                DrawSky(view, settings, sun, w, h);
+                ClearBackground(ToRl(settings.Sky.HorizonColor));
                 break;
             case CameraClear.SolidColor:
                 ClearBackground(ToRl(cam.BackgroundColor));
@@ -158,6 +162,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
             _lit.SetView(_lighting);
             _litInstanced.SetView(_lighting);
             DrawOpaque(view);
+            if (cam.ClearMode == CameraClear.Sky) DrawSky(view, settings, sun, w, h);
             DrawTransparent(view);
         }
         finally
@@ -182,11 +187,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
 
     private void DrawSky(RenderView view, RenderSettings s, Light? sun, int w, int h)
     {
-        if (!_skyValid)
-        {
-            ClearBackground(ToRl(s.Sky.HorizonColor));
-            return;
-        }
+        if (!_skyValid) return;
         var sky = s.Sky;
         float tanV = MathF.Tan(view.FieldOfView * 0.5f * MathF.PI / 180f);
         float tanH = tanV * w / MathF.Max(1, h);
@@ -209,10 +210,35 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         SetShaderValue(_sky, l.CloudCover, Math.Clamp(sky.CloudCover, 0f, 1f), ShaderUniformDataType.Float);
         SetShaderValue(_sky, l.CloudColor, sky.CloudColor.ToVector3(), ShaderUniformDataType.Vec3);
         SetShaderValue(_sky, l.CloudTime, (float)(GetTime() * sky.CloudSpeed), ShaderUniformDataType.Float);
-        SetShaderValue(_sky, l.Haze, s.Fog ? new Vector4(s.FogColor.ToVector3(), 0.65f) : Vector4.Zero, ShaderUniformDataType.Vec4);
+        SetShaderValue(_sky, l.Haze, s.Fog ? new Vector4(s.FogColor.ToVector3(), 1f) : Vector4.Zero, ShaderUniformDataType.Vec4);
+        // A quad just inside the far plane, drawn after the solid geometry: depth testing leaves only the
+        // uncovered pixels to shade.
+        float d = view.Far * 0.98f;
+        var c = view.Eye + forward * d;
+        var r = right * d * 1.05f;
+        var u = up * d * 1.05f;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
         BeginShaderMode(_sky);
-        DrawRectangle(0, 0, w, h, Raylib_cs.Color.White);
+        Rlgl.SetTexture(_textures.Get(_cloudNoise).Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        SkyVertex(c - r + u);
+        SkyVertex(c - r - u);
+        SkyVertex(c + r - u);
+        SkyVertex(c + r + u);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
         EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void SkyVertex(Vector3 p)
+    {
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     private void DrawOpaque(RenderView view)

@@ -35,7 +35,10 @@ public sealed class RenderSystem : EngineSystem
     }
 
     /// <summary>The render system of <paramref name="runtime"/>, added on first use.</summary>
-    public static RenderSystem Of(Runtime runtime) => runtime.GetOrAddSystem(() => new RenderSystem(runtime));
+    public static RenderSystem Of(Runtime runtime) => runtime.GetSystem<RenderSystem>() ?? Add(runtime);
+
+    // Apart, so the common path builds no closure.
+    private static RenderSystem Add(Runtime runtime) => runtime.GetOrAddSystem(() => new RenderSystem(runtime));
 
     internal IRenderBackend? Backend { get; }
 

@@ -90,7 +90,7 @@ public sealed class Runtime
     public void Frame(float rawDelta)
     {
         Clock.BeginFrame(rawDelta);
-        foreach (var s in _systems) Guard(s.BeginFrame, s, "BeginFrame");
+        foreach (var s in _systems) Guard(s, SystemHook.BeginFrame);
         RunPosted();
 
         float step = Clock.FixedDeltaTime;
@@ -114,10 +114,10 @@ public sealed class Runtime
         Tweens.Run();
         FlushStarts();
         RunList(_late, UpdateKind.LateUpdate);
-        foreach (var s in _systems) Guard(s.Render, s, "Render");
+        foreach (var s in _systems) Guard(s, SystemHook.Render);
         ProcessDestroyQueue();
         Scenes.ProcessPending();
-        foreach (var s in _systems) Guard(s.EndFrame, s, "EndFrame");
+        foreach (var s in _systems) Guard(s, SystemHook.EndFrame);
     }
 
     private void RunPosted()
@@ -139,15 +139,28 @@ public sealed class Runtime
         _runningPosted.Clear();
     }
 
-    private static void Guard(Action a, EngineSystem s, string what)
+    private enum SystemHook
+    {
+        BeginFrame,
+        Render,
+        EndFrame,
+    }
+
+    // A switch rather than a delegate: a method group would allocate a delegate per system and hook every frame.
+    private static void Guard(EngineSystem s, SystemHook hook)
     {
         try
         {
-            a();
+            switch (hook)
+            {
+                case SystemHook.BeginFrame: s.BeginFrame(); break;
+                case SystemHook.Render: s.Render(); break;
+                default: s.EndFrame(); break;
+            }
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"{s.GetType().Name}.{what}");
+            Log.Exception(e, $"{s.GetType().Name}.{hook}");
         }
     }
 

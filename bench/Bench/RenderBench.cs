@@ -28,15 +28,21 @@ internal sealed class RenderBench : IBenchmark
         var host = new WindowHost(new WindowHostOptions { Width = 1280, Height = 720, VSync = false, Resizable = false });
         var times = new List<double>(MeasuredFrames);
         long allocatedBefore = 0, allocatedAfter = 0;
+        TimeSpan cpuBefore = default, cpuAfter = default;
         int calls = 0;
         host.FrameCompleted += seconds =>
         {
             long frame = host.Frames;
-            if (frame == WarmupFrames) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            if (frame == WarmupFrames)
+            {
+                allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                cpuBefore = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+            }
             if (frame > WarmupFrames) times.Add(seconds * 1000.0);
             if (frame == WarmupFrames + MeasuredFrames)
             {
                 allocatedAfter = GC.GetAllocatedBytesForCurrentThread();
+                cpuAfter = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
                 calls = runtime.GetSystem<RenderSystem>()?.LastFrameDrawCalls ?? 0;
                 Application.Quit();
             }
@@ -56,6 +62,7 @@ internal sealed class RenderBench : IBenchmark
         output.WriteLine($"| frame median | {median:F2} ms | ≤ 10 ms |");
         output.WriteLine($"| frame 99th percentile | {p99:F2} ms | ≤ 16.7 ms |");
         output.WriteLine($"| frame best / worst | {times[0]:F2} / {times[^1]:F2} ms | |");
+        output.WriteLine($"| processor time per frame, all threads | {(cpuAfter - cpuBefore).TotalMilliseconds / MeasuredFrames:F2} ms | |");
         output.WriteLine($"| draw calls per frame | {calls} | 300–500 budget |");
         output.WriteLine($"| managed allocation per frame | {(allocatedAfter - allocatedBefore) / (double)MeasuredFrames:F0} B | 0 |");
     }

@@ -161,12 +161,18 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         {
             _lit.SetView(_lighting);
             _litInstanced.SetView(_lighting);
+            // Blending costs a read of every covered pixel on a software rasteriser; solid work needs none.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             DrawOpaque(view);
             if (cam.ClearMode == CameraClear.Sky) DrawSky(view, settings, sun, w, h);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             DrawTransparent(view);
         }
         finally
         {
+            Rlgl.EnableColorBlend();
             EndMode3D();
         }
     }

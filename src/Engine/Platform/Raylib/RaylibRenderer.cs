@@ -18,8 +18,12 @@ namespace Ravenmark.Engine.Platform.Raylib;
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IRenderBackend
 {
-    private readonly LitShader _lit = new(instanced: false);
-    private readonly LitShader _litInstanced = new(instanced: true);
+    private readonly LitShader _litPoints = new(instanced: false, pointLights: true);
+    private readonly LitShader _litPlain = new(instanced: false, pointLights: false);
+    private readonly LitShader _instancedPoints = new(instanced: true, pointLights: true);
+    private readonly LitShader _instancedPlain = new(instanced: true, pointLights: false);
+    private LitShader _lit;
+    private LitShader _litInstanced;
     private readonly Shader _effects;
     private readonly Shader _sky;
     private readonly Shader _post;
@@ -82,8 +86,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         _material = LoadMaterialDefault();
         _materialInstanced = LoadMaterialDefault();
         _white = _material.Maps[0].Texture;
-        if (_lit.Valid) _material.Shader = _lit.Shader;
-        if (_litInstanced.Valid) _materialInstanced.Shader = _litInstanced.Shader;
+        _lit = _litPlain;
+        _litInstanced = _instancedPlain;
         _ui = new UiDrawer(_textures, _fonts);
         _fx = new EffectsDrawer(_textures, _fonts);
     }
@@ -159,6 +163,11 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         BeginMode3D(new Camera3D(view.Eye, view.Eye + forward, up, view.FieldOfView, CameraProjection.Perspective));
         try
         {
+            // Views without point lights use the shaders that skip them.
+            _lit = view.LightCount > 0 ? _litPoints : _litPlain;
+            _litInstanced = view.LightCount > 0 ? _instancedPoints : _instancedPlain;
+            if (_lit.Valid) _material.Shader = _lit.Shader;
+            if (_litInstanced.Valid) _materialInstanced.Shader = _litInstanced.Shader;
             _lit.SetView(_lighting);
             _litInstanced.SetView(_lighting);
             // Blending costs a read of every covered pixel on a software rasteriser; solid work needs none.
@@ -406,8 +415,10 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         _fonts.Dispose();
         if (_target.Id != 0) UnloadRenderTexture(_target);
         _target = default;
-        _lit.Unload();
-        _litInstanced.Unload();
+        _litPoints.Unload();
+        _litPlain.Unload();
+        _instancedPoints.Unload();
+        _instancedPlain.Unload();
         if (_effectsValid) UnloadShader(_effects);
         if (_skyValid) UnloadShader(_sky);
         if (_postValid) UnloadShader(_post);

@@ -91,6 +91,7 @@ internal static class ShaderSources
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 light = fragLight;
+        #ifdef POINT_LIGHTS
             if (unlit == 0 && pointCount > 0)
             {
                 vec3 n = normalize(fragNormal);
@@ -111,6 +112,7 @@ internal static class ShaderSources
                     light += pointColor[i] * att * max(dot(n, l), 0.0);
                 }
             }
+        #endif
             vec3 color = base.rgb * light + emission;
             // A soft shoulder above 0.85 so bright flashes do not clip to flat white.
             color = color / (1.0 + max(color - 0.85, 0.0));

@@ -92,7 +92,17 @@ public sealed class RenderSystem : EngineSystem
     internal UiDrawList? Ui { get; private set; }
 
     /// <summary>Saves the next drawn frame as a PNG at the window's size; <paramref name="completed"/> hears whether it was written.</summary>
-    public void RequestScreenshot(string path, Action<bool>? completed = null) => _screenshot = new ScreenshotRequest(path, completed);
+    public void RequestScreenshot(string path, Action<bool>? completed = null) => _screenshot = new ScreenshotRequest(path, 0, 0, completed);
+
+    /// <summary>
+    /// Saves the next frame as a PNG of <paramref name="width"/> × <paramref name="height"/> pixels, drawn off screen
+    /// at that size (cameras and canvases laid out for it), whatever the window's size.
+    /// </summary>
+    public void RequestScreenshot(string path, int width, int height, Action<bool>? completed = null)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A screenshot needs a positive size, not {width}×{height}.");
+        _screenshot = new ScreenshotRequest(path, width, height, completed);
+    }
 
     internal ScreenshotRequest? TakeScreenshotRequest()
     {
@@ -222,6 +232,21 @@ public sealed class RenderSystem : EngineSystem
     public override void Render()
     {
         if (Backend == null) return;
+        if (_screenshot is { HasOwnSize: true } shot)
+        {
+            _screenshot = null;
+            int w = Screen.Width, h = Screen.Height;
+            Screen.Resize(shot.Width, shot.Height);
+            try
+            {
+                PrepareFrame();
+                Backend.Capture(this, shot);
+            }
+            finally
+            {
+                Screen.Resize(w, h);
+            }
+        }
         PrepareFrame();
         Backend.Present(this);
     }

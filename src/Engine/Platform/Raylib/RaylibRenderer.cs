@@ -96,17 +96,56 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     {
         _meshes.BeginFrame();
         _textures.BeginFrame();
-        int w = GetScreenWidth(), h = GetScreenHeight();
+        BeginDrawing();
+        try
+        {
+            DrawFrame(system, GetScreenWidth(), GetScreenHeight(), null);
+            var shot = system.TakeScreenshotRequest();
+            if (shot != null) Save(shot, LoadImageFromScreen);
+        }
+        finally
+        {
+            EndDrawing();
+        }
+    }
+
+    public void Capture(RenderSystem system, ScreenshotRequest shot)
+    {
+        var target = LoadRenderTexture(shot.Width, shot.Height);
+        try
+        {
+            DrawFrame(system, shot.Width, shot.Height, target);
+            Save(shot, () =>
+            {
+                var img = LoadImageFromTexture(target.Texture);
+                // Render textures are stored upside down.
+                ImageFlipVertical(ref img);
+                return img;
+            });
+        }
+        finally
+        {
+            UnloadRenderTexture(target);
+        }
+    }
+
+    /// <summary>Draws every view, the colour grade and the UI, to the screen or into <paramref name="final"/>.</summary>
+    private void DrawFrame(RenderSystem system, int w, int h, RenderTexture2D? final)
+    {
         var main = system.MainCamera;
         bool post = _postValid && main != null && main.ColorCorrection.Enabled;
         bool inTexture = false;
-        BeginDrawing();
         try
         {
             if (post)
             {
                 EnsureTarget(w, h);
                 BeginTextureMode(_target);
+                inTexture = true;
+            }
+            else if (final is { } f)
+            {
+                BeginTextureMode(f);
                 inTexture = true;
             }
             var settings = RenderSettings.Active;
@@ -121,16 +160,18 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
             {
                 EndTextureMode();
                 inTexture = false;
+                if (final is { } f2)
+                {
+                    BeginTextureMode(f2);
+                    inTexture = true;
+                }
                 DrawPost(main!.ColorCorrection, w, h);
             }
             if (system.Ui != null) _ui.Draw(system.Ui);
-            var shot = system.TakeScreenshotRequest();
-            if (shot != null) SaveScreenshot(shot);
         }
         finally
         {
             if (inTexture) EndTextureMode();
-            EndDrawing();
         }
     }
 
@@ -387,7 +428,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         EndShaderMode();
     }
 
-    private static void SaveScreenshot(ScreenshotRequest shot)
+    private static void Save(ScreenshotRequest shot, Func<Image> read)
     {
         bool ok = false;
         try
@@ -396,7 +437,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             Rlgl.DrawRenderBatchActive();
-            var img = LoadImageFromScreen();
+            var img = read();
             ok = ExportImage(img, full);
             UnloadImage(img);
             if (!ok) Log.Error($"Could not write the screenshot '{full}'.");

@@ -243,11 +243,13 @@ public sealed class UISystem : EngineSystem
             if (control != null)
             {
                 control.IsPressed = true;
+                control.OnPointerDown.Invoke(pos);
                 control.PointerDown(pos);
             }
         }
         else if (down && _pressed != null)
         {
+            _pressed.OnDrag.Invoke(pos);
             _pressed.Drag(pos);
         }
         else if (!down && _wasDown && _pressed != null)
@@ -255,6 +257,7 @@ public sealed class UISystem : EngineSystem
             var pressed = _pressed;
             _pressed = null;
             pressed.IsPressed = false;
+            pressed.OnPointerUp.Invoke(pos);
             if (pressed == control && pressed.IsInteractable) pressed.Click();
         }
         _wasDown = down;

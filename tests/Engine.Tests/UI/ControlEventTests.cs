@@ -128,4 +128,29 @@ public sealed class ControlEventTests : UiFixture
         Host.Step();
         Assert.Equal(["down 50", "drag 60", "drag 300", "up"], events);
     }
+
+    [Fact]
+    public void A_button_looks_hovered_pressed_and_disabled_through_its_picture()
+    {
+        Button b = null!;
+        Build(() => b = Widgets.Button(Widgets.Canvas().Transform, "b", "b", Vector2.Zero, Vector2.Zero, new Vector2(100, 100), color: Ravenmark.Engine.Rendering.Color.White));
+        Ravenmark.Engine.Rendering.Color Drawn()
+        {
+            var list = Ui.BuildDrawList();
+            return Enumerable.Range(0, list.Count).Select(i => list[i]).First(c => c.Source == b.TargetGraphic).Color;
+        }
+        Pointer.MoveTo(500, 500);
+        Host.Step();
+        Assert.Equal(b.NormalTint, Drawn());
+        Pointer.MoveTo(50, 50);
+        Host.Step();
+        Assert.Equal(b.HighlightedTint, Drawn());
+        Pointer.Press();
+        Host.Step();
+        Assert.Equal(b.PressedTint, Drawn());
+        Pointer.Release();
+        b.Interactable = false;
+        Host.Step();
+        Assert.Equal(b.DisabledTint, Drawn());
+    }
 }

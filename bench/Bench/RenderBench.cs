@@ -22,10 +22,19 @@ internal sealed class RenderBench : IBenchmark
 
     public void Run(TextWriter output)
     {
+        foreach (var level in new[] { QualityLevel.Normal, QualityLevel.Low })
+        {
+            output.WriteLine($"### quality {level.ToString().ToLowerInvariant()}");
+            RunAt(level, output);
+        }
+    }
+
+    private static void RunAt(QualityLevel level, TextWriter output)
+    {
         var runtime = new Runtime(7);
         runtime.MakeCurrent();
         runtime.Scenes.Register(new SceneDefinition("bench", BuildLevel));
-        var host = new WindowHost(new WindowHostOptions { Width = 1280, Height = 720, VSync = false, Resizable = false });
+        var host = new WindowHost(new WindowHostOptions { Width = 1280, Height = 720, VSync = false, Resizable = false, Quality = level });
         var times = new List<double>(MeasuredFrames);
         long allocatedBefore = 0, allocatedAfter = 0;
         TimeSpan cpuBefore = default, cpuAfter = default;

@@ -134,12 +134,16 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     {
         var main = system.MainCamera;
         bool post = _postValid && main != null && main.ColorCorrection.Enabled;
+        float scale = QualitySettings.RenderScale;
+        int rw = Math.Max(1, (int)(w * scale)), rh = Math.Max(1, (int)(h * scale));
+        // The 3D view goes through a texture when it is graded or drawn smaller than the window.
+        bool indirect = post || rw != w || rh != h;
         bool inTexture = false;
         try
         {
-            if (post)
+            if (indirect)
             {
-                EnsureTarget(w, h);
+                EnsureTarget(rw, rh);
                 BeginTextureMode(_target);
                 inTexture = true;
             }
@@ -155,8 +159,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
                 ClearBackground(new Raylib_cs.Color(18, 20, 24, 255));
             }
             var sun = system.FindSun();
-            for (int i = 0; i < system.ViewCount; i++) DrawView(system.Views[i], settings, sun, w, h);
-            if (post)
+            for (int i = 0; i < system.ViewCount; i++) DrawView(system.Views[i], settings, sun, indirect ? rw : w, indirect ? rh : h);
+            if (indirect)
             {
                 EndTextureMode();
                 inTexture = false;
@@ -165,7 +169,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
                     BeginTextureMode(f2);
                     inTexture = true;
                 }
-                DrawPost(main!.ColorCorrection, w, h);
+                DrawIndirect(post ? main!.ColorCorrection : null, rw, rh, w, h);
             }
             if (system.Ui != null) _ui.Draw(system.Ui);
         }
@@ -180,6 +184,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         if (_target.Id != 0 && _target.Texture.Width == w && _target.Texture.Height == h) return;
         if (_target.Id != 0) UnloadRenderTexture(_target);
         _target = LoadRenderTexture(w, h);
+        SetTextureFilter(_target.Texture, Raylib_cs.TextureFilter.Bilinear);
     }
 
     private void DrawView(RenderView view, RenderSettings settings, Light? sun, int w, int h)
@@ -415,17 +420,21 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawPost(ColorCorrection cc, int w, int h)
+    /// <summary>Stretches the 3D picture over the window, through the colour grade when one is given.</summary>
+    private void DrawIndirect(ColorCorrection? cc, int rw, int rh, int w, int h)
     {
-        SetShaderValue(_post, _postSat, cc.Saturation, ShaderUniformDataType.Float);
-        SetShaderValue(_post, _postContrast, cc.Contrast, ShaderUniformDataType.Float);
-        SetShaderValue(_post, _postBright, cc.Brightness, ShaderUniformDataType.Float);
-        SetShaderValue(_post, _postTint, cc.Tint.ToVector3(), ShaderUniformDataType.Vec3);
-        SetShaderValue(_post, _postVignette, Math.Clamp(cc.Vignette, 0f, 1f), ShaderUniformDataType.Float);
-        BeginShaderMode(_post);
+        if (cc != null)
+        {
+            SetShaderValue(_post, _postSat, cc.Saturation, ShaderUniformDataType.Float);
+            SetShaderValue(_post, _postContrast, cc.Contrast, ShaderUniformDataType.Float);
+            SetShaderValue(_post, _postBright, cc.Brightness, ShaderUniformDataType.Float);
+            SetShaderValue(_post, _postTint, cc.Tint.ToVector3(), ShaderUniformDataType.Vec3);
+            SetShaderValue(_post, _postVignette, Math.Clamp(cc.Vignette, 0f, 1f), ShaderUniformDataType.Float);
+            BeginShaderMode(_post);
+        }
         // Render textures are stored upside down: a negative source height flips them back.
-        DrawTextureRec(_target.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, Raylib_cs.Color.White);
-        EndShaderMode();
+        DrawTexturePro(_target.Texture, new Rectangle(0, 0, rw, -rh), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        if (cc != null) EndShaderMode();
     }
 
     private static void Save(ScreenshotRequest shot, Func<Image> read)

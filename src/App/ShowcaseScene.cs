@@ -14,6 +14,20 @@ internal static class ShowcaseScene
 {
     public static void Build(Scene scene)
     {
+        BuildWorld(scene);
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 55f;
+            c.FarClip = 400f;
+        });
+        camera.AddComponent<OrbitCamera>(o => o.Center = new Vector3(0f, 0f, 0f));
+        BuildOverlay();
+    }
+
+    /// <summary>The lit, fogged compound with its sky, shared by the test scenes.</summary>
+    public static void BuildWorld(Scene scene)
+    {
         var settings = RenderSettings.For(scene);
         settings.Fog = true;
         settings.FogMode = FogMode.Linear;
@@ -37,16 +51,6 @@ internal static class ShowcaseScene
         BuildGround();
         BuildCompound();
         BuildFire(new Vector3(3.2f, 0f, 2.4f));
-
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>(c =>
-        {
-            c.FieldOfView = 55f;
-            c.FarClip = 400f;
-        });
-        camera.AddComponent<OrbitCamera>(o => o.Center = new Vector3(0f, 0f, 0f));
-
-        BuildOverlay();
     }
 
     private static void BuildGround()

@@ -30,7 +30,7 @@ public sealed class AudioSource : Component
             if (_clip == value) return;
             StopMain();
             _clip = value;
-            if (value != null && IsActiveAndEnabled) System.Prepare(value);
+            if (value != null && IsActiveAndEnabled) System.Prepare(value, Loop);
         }
     }
 
@@ -154,7 +154,7 @@ public sealed class AudioSource : Component
     protected override void OnEnable()
     {
         if (_clip == null) return;
-        System.Prepare(_clip);
+        System.Prepare(_clip, Loop);
         if (PlayOnAwake) Play();
     }
 

@@ -32,8 +32,10 @@ public sealed class AudioSystem : EngineSystem
     }
 
     /// <summary>The runtime's audio system, made on first use with the raylib backend when a window (and sound device) exists.</summary>
-    public static AudioSystem For(Runtime runtime) =>
-        runtime.GetOrAddSystem(() => new AudioSystem(runtime, CreateBackend()));
+    public static AudioSystem For(Runtime runtime) => runtime.GetSystem<AudioSystem>() ?? Add(runtime);
+
+    // Apart from For, whose every call would otherwise allocate the lambda's closure.
+    private static AudioSystem Add(Runtime runtime) => runtime.GetOrAddSystem(() => new AudioSystem(runtime, CreateBackend()));
 
     private static IAudioBackend CreateBackend() =>
         HostEnvironment.WindowOpen ? (IAudioBackend?)RaylibAudioBackend.TryCreate() ?? new SilentAudioBackend() : new SilentAudioBackend();
@@ -56,7 +58,7 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>Voices playing, paused or scheduled (diagnostics and tests).</summary>
     public int VoiceCount => _voices.Count;
 
-    internal void Prepare(AudioClip clip) => Backend.Prepare(clip);
+    internal void Prepare(AudioClip clip, bool loop) => Backend.Prepare(clip, loop);
 
     internal Voice StartVoice(AudioSource source, AudioClip clip, bool oneShot, float scale, double delay)
     {

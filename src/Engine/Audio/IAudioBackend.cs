@@ -7,8 +7,8 @@ namespace Ravenmark.Engine.Audio;
 /// </summary>
 public interface IAudioBackend : IDisposable
 {
-    /// <summary>Uploads a clip ahead of its first play so that starting it later costs nothing.</summary>
-    void Prepare(AudioClip clip);
+    /// <summary>Uploads a clip ahead of its first play (looping or not) so that starting it later costs nothing.</summary>
+    void Prepare(AudioClip clip, bool loop);
 
     /// <summary>Starts a clip from its beginning; returns a handle or -1.</summary>
     int Start(AudioClip clip, bool loop, VoiceMix mix);

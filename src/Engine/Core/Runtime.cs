@@ -90,7 +90,7 @@ public sealed class Runtime
     public void Frame(float rawDelta)
     {
         Clock.BeginFrame(rawDelta);
-        foreach (var s in _systems) Guard(s.BeginFrame, s, "BeginFrame");
+        foreach (var s in _systems) Guard(s, SystemHook.BeginFrame);
         RunPosted();
 
         float step = Clock.FixedDeltaTime;
@@ -114,10 +114,10 @@ public sealed class Runtime
         Tweens.Run();
         FlushStarts();
         RunList(_late, UpdateKind.LateUpdate);
-        foreach (var s in _systems) Guard(s.Render, s, "Render");
+        foreach (var s in _systems) Guard(s, SystemHook.Render);
         ProcessDestroyQueue();
         Scenes.ProcessPending();
-        foreach (var s in _systems) Guard(s.EndFrame, s, "EndFrame");
+        foreach (var s in _systems) Guard(s, SystemHook.EndFrame);
     }
 
     private void RunPosted()
@@ -139,16 +139,29 @@ public sealed class Runtime
         _runningPosted.Clear();
     }
 
-    private static void Guard(Action a, EngineSystem s, string what)
+    // A hook by value, not as a delegate: a method group made into an Action would allocate every frame.
+    private static void Guard(EngineSystem s, SystemHook hook)
     {
         try
         {
-            a();
+            switch (hook)
+            {
+                case SystemHook.BeginFrame: s.BeginFrame(); break;
+                case SystemHook.Render: s.Render(); break;
+                default: s.EndFrame(); break;
+            }
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"{s.GetType().Name}.{what}");
+            Log.Exception(e, $"{s.GetType().Name}.{hook}");
         }
+    }
+
+    private enum SystemHook
+    {
+        BeginFrame,
+        Render,
+        EndFrame,
     }
 
     private static void GuardStep(EngineSystem s, float dt)

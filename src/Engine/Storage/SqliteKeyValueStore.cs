@@ -11,9 +11,10 @@ namespace Ravenmark.Engine.Storage;
 /// <para>
 /// Durability: the file is in write-ahead-log mode with synchronous=NORMAL. A set that has returned is in the
 /// operating system's hands, so a crash or kill of the game loses none of it. A commit does not wait for the
-/// disk (a sync costs milliseconds), so a power loss or operating-system crash can lose the sets since the
-/// last checkpoint that the system had not yet written out (in practice the last few seconds); it cannot
-/// corrupt the file.
+/// disk (a sync costs from a quarter of a millisecond to several), so a power loss or operating-system crash
+/// can lose the sets made since the last checkpoint (fewer than about a hundred: each checkpoint syncs) that
+/// the system had not yet written out itself (Linux does so within about 30 seconds). It cannot corrupt the
+/// file: the lost sets roll back together, newest first.
 /// </para>
 /// <para>
 /// When a write fails (disk full, file locked by another program) the value stays in memory, the failure is
@@ -40,34 +41,38 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     // Another program holding the write lock is waited for this long before the set counts as failed.
     private const int BusyTimeoutMs = 100;
 
+    // A checkpoint syncs the log written since the last one; SQLite's default of 1,000 pages made that a
+    // 9-10 ms stall on the main thread, 100 pages keeps it near 1.5 ms (and narrows what a power loss takes).
+    private const int CheckpointPages = 100;
+
     // Keys must survive the trip through UTF-8: a lone surrogate would silently merge distinct keys.
     private static readonly UTF8Encoding KeyEncoding = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     // An empty span binds as NULL, so the empty key goes through a terminated empty string.
     private static readonly byte[] EmptyText = [0];
 
-    private readonly SqliteConnection _connection;
+    // Both null for a read-only file: its rows are loaded and the file is closed again.
+    private readonly SqliteConnection? _connection;
+    private readonly sqlite3_stmt? _upsert;
     private readonly Dictionary<string, Entry> _entries;
     private readonly List<Entry> _unsaved = [];
-    private readonly sqlite3_stmt? _upsert;
-    private readonly CompanionFiles _companions;
+    private string? _lastError;
     private bool _writeFailing;
     private bool _disposed;
 
-    private SqliteKeyValueStore(string filePath, SqliteConnection connection, Dictionary<string, Entry> entries,
-        sqlite3_stmt? upsert, CompanionFiles companions)
+    private SqliteKeyValueStore(string filePath, SqliteConnection? connection, sqlite3_stmt? upsert,
+        Dictionary<string, Entry> entries)
     {
         FilePath = filePath;
         _connection = connection;
-        _entries = entries;
         _upsert = upsert;
-        _companions = companions;
+        _entries = entries;
     }
 
     public string FilePath { get; }
 
-    /// <summary>The file could be read but not written (its permissions); every set fails.</summary>
-    public bool IsReadOnly => _upsert is null;
+    /// <summary>The file could be read but not written (its permissions): every set fails.</summary>
+    public bool IsReadOnly => _connection is null;
 
     /// <summary>
     /// Opens the store at <paramref name="path"/>, creating it when the file is missing or empty. Throws
@@ -96,17 +101,22 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             var entries = new Dictionary<string, Entry>();
             bool isNew = ReadContents(connection, filePath, entries);
 
-            sqlite3_stmt? upsert = null;
-            if (raw.sqlite3_db_readonly(db, "main") == 0)
+            if (raw.sqlite3_db_readonly(db, "main") != 0)
             {
-                Execute(connection, "PRAGMA journal_mode = WAL");
-                Execute(connection, "PRAGMA synchronous = NORMAL");
-                Execute(connection, $"PRAGMA busy_timeout = {BusyTimeoutMs}");
-                if (isNew) CreateSchema(connection);
-                Check(db, raw.sqlite3_prepare_v3(db, UpsertSql, raw.SQLITE_PREPARE_PERSISTENT, out upsert));
+                // A read-only connection cannot remove the log files it made; do it now, not hours later.
+                connection.Dispose();
+                companions.RemoveCreated();
+                return new SqliteKeyValueStore(filePath, null, null, entries);
             }
+
+            Execute(connection, "PRAGMA journal_mode = WAL");
+            Execute(connection, "PRAGMA synchronous = NORMAL");
+            Execute(connection, $"PRAGMA busy_timeout = {BusyTimeoutMs}");
+            Execute(connection, $"PRAGMA wal_autocheckpoint = {CheckpointPages}");
+            if (isNew) CreateSchema(connection);
+            Check(db, raw.sqlite3_prepare_v3(db, UpsertSql, raw.SQLITE_PREPARE_PERSISTENT, out var upsert));
             raw.sqlite3_db_config(db, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 0, out _);
-            return new SqliteKeyValueStore(filePath, connection, entries, upsert, companions);
+            return new SqliteKeyValueStore(filePath, connection, upsert, entries);
         }
         catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB)
         {
@@ -164,9 +174,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             Log.Error($"{_unsaved.Count} progress value(s) could not be saved to {FilePath} before closing.");
         }
         _upsert?.Dispose();
-        _connection.Dispose();
-        // A read-only connection cannot clean up after itself.
-        if (IsReadOnly) _companions.RemoveCreated();
+        _connection?.Dispose();
     }
 
     private void Set(string key, int type, int bits)
@@ -201,7 +209,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         else if (!_writeFailing)
         {
             _writeFailing = true;
-            Log.Error($"Could not save progress to {FilePath}: {ErrorMessage()}. " +
+            Log.Error($"Could not save progress to {FilePath}: {_lastError}. " +
                       "It is kept in memory and written again with the next change.");
         }
     }
@@ -209,10 +217,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     // Writes every unsaved entry; several go in one transaction so they land together or not at all.
     private bool Flush()
     {
-        if (_upsert is null) return false;
+        if (_connection is null || _upsert is null)
+        {
+            _lastError = "the file is read-only";
+            return false;
+        }
         var db = _connection.Handle!;
         bool many = _unsaved.Count > 1;
-        if (many && raw.sqlite3_exec(db, "BEGIN IMMEDIATE") != raw.SQLITE_OK) return false;
+        if (many && raw.sqlite3_exec(db, "BEGIN IMMEDIATE") != raw.SQLITE_OK) return Failed(db);
 
         bool ok = true;
         foreach (var e in _unsaved)
@@ -225,19 +237,24 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             raw.sqlite3_reset(_upsert);
             if (!ok) break;
         }
-        if (many)
+        if (many && ok) ok = raw.sqlite3_exec(db, "COMMIT") == raw.SQLITE_OK;
+        if (!ok)
         {
-            if (ok) ok = raw.sqlite3_exec(db, "COMMIT") == raw.SQLITE_OK;
+            Failed(db);
             if (raw.sqlite3_get_autocommit(db) == 0) raw.sqlite3_exec(db, "ROLLBACK");
+            return false;
         }
-        if (!ok) return false;
 
         foreach (var e in _unsaved) e.Unsaved = false;
         _unsaved.Clear();
         return true;
     }
 
-    private string ErrorMessage() => raw.sqlite3_errmsg(_connection.Handle!).utf8_to_string();
+    private bool Failed(sqlite3 db)
+    {
+        _lastError = raw.sqlite3_errmsg(db).utf8_to_string();
+        return false;
+    }
 
     // An empty or missing database beside a non-empty log: SQLite would rebuild whatever pages the log holds,
     // perhaps a partial database, so treat the pair as damaged and let the caller keep both.
@@ -329,8 +346,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     /// <summary>
     /// Which of SQLite's log and shared-memory files existed before open. SQLite creates them even for a
-    /// connection that turns out read-only or invalid, with the database's permissions, and cannot remove them
-    /// then; a read-only pair left behind would keep the store read-only after the player fixes the file.
+    /// connection that turns out read-only or invalid, with the database's permissions, and does not remove
+    /// them then; a read-only pair left behind would keep the store unwritable after the player fixes the file.
     /// </summary>
     private readonly struct CompanionFiles(string filePath)
     {

@@ -11,7 +11,7 @@ internal sealed class RecordingAudioBackend : IAudioBackend
     public Dictionary<int, VoiceMix> Mix { get; } = [];
     public Dictionary<int, AudioClip> Clips { get; } = [];
 
-    public void Prepare(AudioClip clip) { }
+    public void Prepare(AudioClip clip, bool loop) { }
 
     public int Start(AudioClip clip, bool loop, VoiceMix mix)
     {

@@ -113,6 +113,17 @@ public sealed class SoundBankTests
         }
     }
 
+    [Theory]
+    [InlineData(1000f, 1e9f, 10.05f)]
+    [InlineData(float.NaN, float.NaN, 0.2f)]
+    [InlineData(1e9f, -5f, 0.1f)]
+    public void Beeps_of_absurd_lengths_or_pitches_are_kept_in_bounds(float hz, float seconds, float longest)
+    {
+        var beep = SoundBank.Beep(hz, seconds);
+        Assert.InRange(beep.Length, 0.005f, longest);
+        foreach (float x in beep.Samples) Assert.True(float.IsFinite(x));
+    }
+
     [Fact]
     public void The_music_is_stereo_and_a_whole_number_of_bars()
     {

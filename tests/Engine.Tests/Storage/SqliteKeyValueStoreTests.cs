@@ -82,6 +82,20 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_key_that_is_not_valid_text_is_refused_rather_than_merged_with_another()
+    {
+        using (var store = SqliteKeyValueStore.Open(_path))
+        {
+            // A lone surrogate would reach the file as U+FFFD, the same bytes as this key.
+            store.SetInt("a\ufffd", 1);
+            Assert.ThrowsAny<ArgumentException>(() => store.SetInt("a\ud800", 2));
+            Assert.False(store.HasKey("a\ud800"));
+        }
+        using var reopened = SqliteKeyValueStore.Open(_path);
+        Assert.Equal(1, reopened.GetInt("a\ufffd"));
+    }
+
+    [Fact]
     public void Disposing_twice_keeps_the_file_intact_and_later_calls_fail_loudly()
     {
         var store = SqliteKeyValueStore.Open(_path);

@@ -10,13 +10,13 @@ namespace Ravenmark.Engine.Audio.Sounds;
 /// </summary>
 internal static class Gunshots
 {
-    private readonly record struct Spec(
+    private readonly record struct Tuning(
         float CrackHz, float CrackDecay, float CrackGain,
         float BlastFromHz, float BlastToHz, float BlastSweep, float BlastDecay, float BlastGain,
         float ThumpHz, float ThumpDecay, float ThumpGain,
         float Drive, float EchoDelay, float EchoFeedback, float EchoWet, float Room, float RoomWet, bool Action);
 
-    private static Spec For(GunSound gun) => gun switch
+    private static Tuning For(GunSound gun) => gun switch
     {
         GunSound.Pistol => new(1800f, 0.012f, 0.9f, 5000f, 700f, 0.10f, 0.16f, 0.8f, 170f, 0.10f, 0.8f, 2.2f, 0.07f, 0.2f, 0.12f, 0.35f, 0.15f, true),
         GunSound.Rifle => new(2200f, 0.018f, 1.0f, 7000f, 600f, 0.15f, 0.26f, 0.9f, 140f, 0.16f, 0.9f, 3.0f, 0.11f, 0.3f, 0.18f, 0.5f, 0.2f, true),
@@ -26,22 +26,22 @@ internal static class Gunshots
 
     public static AudioClip Build(GunSound gun, int seed)
     {
-        var spec = For(gun);
+        var tuning = For(gun);
         var rng = Rng(1, (int)gun, seed);
-        var crack = new Signal(spec.CrackDecay * 2f).Noise(rng).Filter(FilterKind.HighPass, spec.CrackHz * Vary(rng, 0.1f))
-            .Shape(Envelope.Hit(0.0003f, spec.CrackDecay * Vary(rng, 0.1f)));
-        var blast = new Signal(spec.BlastDecay * 1.6f).Noise(rng)
-            .FilterSweep(FilterKind.LowPass, spec.BlastFromHz * Vary(rng, 0.1f), spec.BlastToHz * Vary(rng, 0.15f), spec.BlastSweep, 0.9f)
-            .Shape(Envelope.Hit(0.0015f, spec.BlastDecay * Vary(rng, 0.1f)));
-        float thumpHz = spec.ThumpHz * Vary(rng, 0.08f);
-        var thump = new Signal(spec.ThumpDecay * 1.6f).Glide(Waveform.Sine, thumpHz, thumpHz * 0.35f, spec.ThumpDecay * 0.6f)
-            .Shape(Envelope.Hit(0.001f, spec.ThumpDecay));
+        var crack = new Signal(tuning.CrackDecay * 2f).Noise(rng).Filter(FilterKind.HighPass, tuning.CrackHz * Vary(rng, 0.1f))
+            .Shape(Envelope.Hit(0.0003f, tuning.CrackDecay * Vary(rng, 0.1f)));
+        var blast = new Signal(tuning.BlastDecay * 1.6f).Noise(rng)
+            .FilterSweep(FilterKind.LowPass, tuning.BlastFromHz * Vary(rng, 0.1f), tuning.BlastToHz * Vary(rng, 0.15f), tuning.BlastSweep, 0.9f)
+            .Shape(Envelope.Hit(0.0015f, tuning.BlastDecay * Vary(rng, 0.1f)));
+        float thumpHz = tuning.ThumpHz * Vary(rng, 0.08f);
+        var thump = new Signal(tuning.ThumpDecay * 1.6f).Glide(Waveform.Sine, thumpHz, thumpHz * 0.35f, tuning.ThumpDecay * 0.6f)
+            .Shape(Envelope.Hit(0.001f, tuning.ThumpDecay));
 
-        var shot = new Signal(0.05f).Mix(crack, spec.CrackGain).Mix(blast, spec.BlastGain).Mix(thump, spec.ThumpGain)
-            .Normalize(1f).Drive(spec.Drive);
-        if (spec.Action) shot.Mix(Click(rng, 3200f, 0.015f), 0.12f, 0.035f * Vary(rng, 0.1f));
-        shot.Echo(spec.EchoDelay * Vary(rng, 0.1f), spec.EchoFeedback, spec.EchoWet, 2500f)
-            .Reverb(spec.Room, 0.5f, spec.RoomWet)
+        var shot = new Signal(0.05f).Mix(crack, tuning.CrackGain).Mix(blast, tuning.BlastGain).Mix(thump, tuning.ThumpGain)
+            .Normalize(1f).Drive(tuning.Drive);
+        if (tuning.Action) shot.Mix(Click(rng, 3200f, 0.015f), 0.12f, 0.035f * Vary(rng, 0.1f));
+        shot.Echo(tuning.EchoDelay * Vary(rng, 0.1f), tuning.EchoFeedback, tuning.EchoWet, 2500f)
+            .Reverb(tuning.Room, 0.5f, tuning.RoomWet)
             .Normalize(0.95f)
             .TrimSilence();
         return shot.ToClip($"gunshot {gun.ToString().ToLowerInvariant()} {seed}");

@@ -34,17 +34,21 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         RL.InitAudioDevice();
         if (RL.IsAudioDeviceReady()) return new RaylibAudioBackend();
-        RL.CloseAudioDevice();
         Log.Warning("No sound device could be opened; the game runs silent.");
         return null;
     }
 
-    public void Prepare(AudioClip clip) => Load(clip);
+    public void Prepare(AudioClip clip, bool loop)
+    {
+        var data = Entry(clip);
+        if (loop) EnsureWav(data, clip);
+        else EnsureSound(data, clip);
+    }
 
     public int Start(AudioClip clip, bool loop, VoiceMix mix)
     {
-        var data = Load(clip);
-        if (!data.Valid) return -1;
+        var data = Entry(clip);
+        if (clip.Frames == 0 || (!loop && !EnsureSound(data, clip))) return -1;
         int index = AllocSlot();
         var slot = _slots[index];
         slot.Clip = data;
@@ -152,12 +156,20 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         RL.CloseAudioDevice();
     }
 
-    private ClipData Load(AudioClip clip)
+    private ClipData Entry(AudioClip clip)
     {
         if (_clips.TryGetValue(clip, out var data)) return data;
         data = new ClipData();
         _clips.Add(clip, data);
-        if (clip.Frames == 0) return data;
+        return data;
+    }
+
+    /// <summary>Uploads the clip as a sound once; false when raylib refused it.</summary>
+    private static bool EnsureSound(ClipData data, AudioClip clip)
+    {
+        if (data.Uploaded) return data.Valid;
+        data.Uploaded = true;
+        if (clip.Frames == 0) return false;
         int count = clip.Samples.Length;
         var pcm = (short*)RL.MemAlloc((uint)(count * sizeof(short)));
         WritePcm16(clip.Samples, new Span<short>(pcm, count));
@@ -177,13 +189,13 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
             data.Instances[0] = sound;
             data.Count = 1;
         }
-        return data;
+        return data.Valid;
     }
 
     private bool StartMusic(Slot slot, AudioClip clip, VoiceMix mix)
     {
         var data = slot.Clip;
-        if (data.Wav == null) BuildWav(data, clip);
+        EnsureWav(data, clip);
         fixed (byte* type = ".wav\0"u8)
         {
             slot.Music = RL.LoadMusicStreamFromMemory((sbyte*)type, data.Wav, data.WavSize);
@@ -309,8 +321,10 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         }
     }
 
-    private static void BuildWav(ClipData data, AudioClip clip)
+    /// <summary>Builds the clip's in-memory WAV once (music streams read it for as long as they play).</summary>
+    private static void EnsureWav(ClipData data, AudioClip clip)
     {
+        if (data.Wav != null) return;
         const int header = 44;
         int dataBytes = clip.Samples.Length * sizeof(short);
         int size = header + dataBytes;
@@ -344,6 +358,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         /// <summary>Slot playing each instance, or -1.</summary>
         public readonly int[] Owner = new int[InstancesPerClip];
         public int Count;
+        public bool Uploaded;
         public bool Valid;
         public byte* Wav;
         public int WavSize;

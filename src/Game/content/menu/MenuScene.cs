@@ -9,5 +9,5 @@ public static class MenuScene
 
     public static SceneDefinition Definition() => new(Name, Build);
 
-    private static void Build(Scene scene) => new SceneObject("Menu");
+    private static void Build(Scene scene) => new MenuBuilder(scene).Build();
 }

@@ -144,4 +144,18 @@ public sealed class PanelMotionTests : UiFixture
         Assert.Equal(1, inDone);
         Assert.True(_motion.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_panel_removed_while_it_moves_goes_quietly()
+    {
+        BuildPanel(PanelSide.Left);
+        _motion.MoveOut();
+        Host.RunSeconds(0.1f);
+        Assert.True(_motion.IsMoving);
+
+        SceneObject.Destroy(_motion.SceneObject);
+        Host.Step();
+
+        Assert.True(_motion.IsDestroyed);
+    }
 }

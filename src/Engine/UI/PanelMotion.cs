@@ -122,7 +122,9 @@ public sealed class PanelMotion : Component
     {
         if (!SceneObject.ActiveInHierarchy)
         {
+            // Nothing to see moving, but it must not reappear when its parent is shown again.
             State = PanelMotionState.Out;
+            if (hide) SceneObject.SetActive(false);
             onComplete?.Invoke();
             return;
         }

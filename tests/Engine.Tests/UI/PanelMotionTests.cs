@@ -158,4 +158,19 @@ public sealed class PanelMotionTests : UiFixture
 
         Assert.True(_motion.IsDestroyed);
     }
+
+    [Fact]
+    public void A_panel_moved_out_while_its_parent_is_hidden_stays_hidden_when_the_parent_returns()
+    {
+        BuildPanel(PanelSide.Left);
+        var inner = _motion.Transform.Find("Inner")!.SceneObject.AddComponent<PanelMotion>();
+        _motion.SceneObject.SetActive(false);
+
+        inner.MoveOut();
+        _motion.SceneObject.SetActive(true);
+        Host.Step();
+
+        Assert.Equal(PanelMotionState.Out, inner.State);
+        Assert.False(inner.SceneObject.ActiveSelf);
+    }
 }

@@ -18,7 +18,7 @@ public sealed class ScoreAndLinksTests : MenuFixture
         Store.SetFloat(PrefKeys.TotalTimePlayed, 3725f);
         StartMenu();
 
-        Click(Find<Button>("Menu/Buttons/Records"));
+        Click(Find<Button>("Menu/Buttons/RecordsButton"));
         Settle();
 
         var s = Manager.OBScore;
@@ -40,7 +40,7 @@ public sealed class ScoreAndLinksTests : MenuFixture
     {
         StartMenu();
         Settle();
-        Click(Find<Button>("Menu/Footer/Share"));
+        Click(Find<Button>("Menu/Footer/ShareButton"));
 
         Assert.Equal(MenuLinks.ShareText, DeviceServices.Headless.ClipboardText);
         var notice = Manager.Notice!;
@@ -57,7 +57,7 @@ public sealed class ScoreAndLinksTests : MenuFixture
     {
         StartMenu();
         Settle();
-        Click(Find<Button>("Menu/Footer/Website"));
+        Click(Find<Button>("Menu/Footer/WebsiteButton"));
         Manager.openurl("file:///etc/passwd");
         Manager.openurl("javascript:alert(1)");
 

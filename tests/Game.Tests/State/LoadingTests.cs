@@ -73,7 +73,7 @@ public sealed class LoadingTests : MenuFixture
     {
         StartMenu();
         Settle();
-        Click(Find<Button>("Menu/Buttons/Play"));
+        Click(Find<Button>("Menu/Buttons/PlayButton"));
         Settle();
         Assert.Equal("Levelselection", Animation.status);
 

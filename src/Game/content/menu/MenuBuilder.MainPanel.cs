@@ -26,34 +26,34 @@ internal sealed partial class MenuBuilder
 
         var column = Widgets.Group(r, "Buttons", TopLeft, V(56f, 186f), V(340f, 400f)).Transform;
         var size = V(340f, 54f);
-        Btn(column, "Play", "PLAY", TopLeft, V(0f, 0f), V(340f, 66f), animation.MenuToLevelSelection, Kind.Primary, 27f);
-        Btn(column, "Armory", "ARMORY", TopLeft, V(0f, 82f), size, () =>
+        Btn(column, "PlayButton", "PLAY", TopLeft, V(0f, 0f), V(340f, 66f), animation.MenuToLevelSelection, Kind.Primary, 27f);
+        Btn(column, "ArmoryButton", "ARMORY", TopLeft, V(0f, 82f), size, () =>
         {
             manager.MenutoShop();
             manager.ResetDoler();
             animation.MenuToShop();
         });
-        Btn(column, "Store", "STORE", TopLeft, V(0f, 146f), size, () =>
+        Btn(column, "StoreButton", "STORE", TopLeft, V(0f, 146f), size, () =>
         {
             manager.ResetDoler();
             animation.MenuToStore();
         });
-        var quests = Btn(column, "Quests", "QUESTS", TopLeft, V(0f, 210f), size, animation.MenuToQuest);
+        var quests = Btn(column, "QuestsButton", "QUESTS", TopLeft, V(0f, 210f), size, animation.MenuToQuest);
         var badge = Widgets.Panel(quests.Transform, "Ready", Right, V(-14f, 0f), V(40f, 28f), Accent, 14f);
         badge.RaycastTarget = false;
         _manager.TextTotalQuest = Text(badge.Transform, "Count", "0", Center, V(0f, 0f), V(40f, 28f), 16f, AccentText, TextAlign.Center, bold: true);
-        Btn(column, "Records", "RECORDS", TopLeft, V(0f, 274f), size, () =>
+        Btn(column, "RecordsButton", "RECORDS", TopLeft, V(0f, 274f), size, () =>
         {
             manager.MenuToScore();
             animation.MenuToScore();
         });
-        Btn(column, "Settings", "SETTINGS", TopLeft, V(0f, 338f), size, animation.MenuToSetting);
+        Btn(column, "SettingsButton", "SETTINGS", TopLeft, V(0f, 338f), size, animation.MenuToSetting);
 
         var footer = Widgets.Group(r, "Footer", BottomLeft, V(56f, -36f), V(340f, 44f)).Transform;
         var small = V(108f, 44f);
-        Btn(footer, "Share", "SHARE", TopLeft, V(0f, 0f), small, () => manager.ShareLink(MenuLinks.ShareText), fontSize: 17f);
-        Btn(footer, "Website", "WEBSITE", TopLeft, V(116f, 0f), small, () => manager.openurl(MenuLinks.Website), fontSize: 17f);
-        Btn(footer, "Quit", "QUIT", TopLeft, V(232f, 0f), small, animation.Back, Kind.Danger, 17f);
+        Btn(footer, "ShareButton", "SHARE", TopLeft, V(0f, 0f), small, () => manager.ShareLink(MenuLinks.ShareText), fontSize: 17f);
+        Btn(footer, "WebsiteButton", "WEBSITE", TopLeft, V(116f, 0f), small, () => manager.openurl(MenuLinks.Website), fontSize: 17f);
+        Btn(footer, "QuitButton", "QUIT", TopLeft, V(232f, 0f), small, animation.Back, Kind.Danger, 17f);
 
         Text(r, "Keys", "Esc  back      Tab / arrows  choose      Enter  select", BottomRight, V(-40f, -34f), V(560f, 24f), 15f,
             Soft.WithAlpha(0.8f), TextAlign.Right).ShadowColor = Shadow;

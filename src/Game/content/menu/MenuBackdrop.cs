@@ -48,12 +48,14 @@ internal static class MenuBackdrop
         s.FogMode = FogMode.Linear;
         s.FogStart = 22f;
         s.FogEnd = 170f;
-        s.FogColor = Color.FromHex(0xB98E74);
+        var haze = Color.FromHex(0xB98E74);
+        s.FogColor = haze;
         s.AmbientSkyColor = Color.FromHex(0x56607A);
         s.AmbientGroundColor = Color.FromHex(0x3C3029);
         s.Sky.ZenithColor = Color.FromHex(0x233552);
         s.Sky.HorizonColor = Color.FromHex(0xE2A06E);
-        s.Sky.GroundColor = Color.FromHex(0x6B5444);
+        // Below the horizon the sky shows only where the valley floor ends; there it must read as haze.
+        s.Sky.GroundColor = haze;
         s.Sky.SunColor = new Color(1f, 0.78f, 0.5f);
         s.Sky.SunSize = 2.4f;
         s.Sky.CloudCover = 0.3f;
@@ -79,12 +81,12 @@ internal static class MenuBackdrop
         var ground = new SceneObject("Ground");
         ground.AddComponent<MeshRenderer>(r =>
         {
-            r.Mesh = MeshFactory.Terrain(340f, 340f, 150, 150, static (x, z) =>
+            r.Mesh = MeshFactory.Terrain(600f, 600f, 200, 200, static (x, z) =>
             {
                 float d = MathF.Sqrt(x * x + z * z);
-                float dunes = 0.35f * TextureFactory.Fbm(x / 340f + 0.5f, z / 340f + 0.5f, 16, 3, 7);
+                float dunes = 0.35f * TextureFactory.Fbm(x / 600f + 0.5f, z / 600f + 0.5f, 28, 3, 7);
                 float ridge = MathF.Max(0f, d - 70f);
-                float hills = ridge * ridge * 0.007f * (0.55f + 0.45f * TextureFactory.Fbm(x / 340f + 0.5f, z / 340f + 0.5f, 5, 4, 11));
+                float hills = ridge * ridge * 0.007f * (0.55f + 0.45f * TextureFactory.Fbm(x / 600f + 0.5f, z / 600f + 0.5f, 9, 4, 11));
                 return dunes + MathF.Min(hills, 20f) - 0.2f;
             }, uvPerMetre: 1f);
             r.Material = sand;

@@ -10,7 +10,7 @@ internal sealed partial class MenuBuilder
     /// <summary>The gun store ("Shop"): the four balances with their highlight glows, and the weapon and item areas the store fills.</summary>
     private void BuildShop()
     {
-        var (motion, root) = Page("Shop", "ARMORY", "Choose the guns you take into the field, and stock up on grenades and armour.");
+        var (motion, root) = Page("Shop", "ARMORY", "Choose your guns and stock up on grenades and armour.");
         _animation.Shop = motion;
         var bar = Card(root, "Balances", TopRight, V(-40f, 36f), V(520f, 62f), 14f).Transform;
         _animation.ShopCash = Highlight(bar, "ShopCash", V(6f, 6f), V(128f, 50f));

@@ -53,8 +53,9 @@ internal sealed partial class MenuBuilder
         _animation.Fire = backdrop.Fire;
         _manager.OBMenu.Gun_modal = backdrop.GunStage;
 
-        var shade = Widgets.Image(_canvas, "Shade", Shade(0.82f), TopLeft, Vector2.Zero, V(640f, 0f)).RectTransform;
-        shade.AnchorMax = V(0f, 1f);
+        var shade = Widgets.Image(_canvas, "Shade", Shade(0.82f), TopLeft, Vector2.Zero, V(640f, 0f));
+        shade.PreserveAspect = false;
+        shade.RectTransform.AnchorMax = V(0f, 1f);
         BuildMainPanel();
         BuildMissionList();
         BuildShop();

@@ -81,7 +81,7 @@ internal static class MenuBackdrop
         var ground = new SceneObject("Ground");
         ground.AddComponent<MeshRenderer>(r =>
         {
-            r.Mesh = MeshFactory.Terrain(600f, 600f, 200, 200, static (x, z) =>
+            r.Mesh = MeshFactory.Terrain(600f, 600f, 96, 96, static (x, z) =>
             {
                 float d = MathF.Sqrt(x * x + z * z);
                 float dunes = 0.35f * TextureFactory.Fbm(x / 600f + 0.5f, z / 600f + 0.5f, 28, 3, 7);

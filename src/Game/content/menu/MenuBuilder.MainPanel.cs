@@ -21,8 +21,8 @@ internal sealed partial class MenuBuilder
         Text(r, "Tagline", "Special operations  •  five missions", TopLeft, V(136f, 116f), V(420f, 28f), 18f, Soft);
 
         var wallet = Card(r, "Wallet", TopRight, V(-40f, 36f), V(282f, 62f), 14f).Transform;
-        _manager.OBMenu.Txt = Balance(wallet, "Coins", Icons.Coin(64), V(14f, 9f), 130f);
-        _manager.OBMenu.TxtMedal = Balance(wallet, "Medals", Icons.Medal(64), V(150f, 9f), 120f);
+        _manager.OBMenu.Txt = Balance(wallet, "Coins", Icons.Coin(IconSize), V(14f, 9f), 130f);
+        _manager.OBMenu.TxtMedal = Balance(wallet, "Medals", Icons.Medal(IconSize), V(150f, 9f), 120f);
 
         var column = Widgets.Group(r, "Buttons", TopLeft, V(56f, 186f), V(340f, 400f)).Transform;
         var size = V(340f, 54f);

@@ -20,7 +20,7 @@ internal sealed partial class MenuBuilder
         var (motion, root) = Page("Levelselection", "SELECT MISSION", "Finish a mission to open the next one.");
         _animation.LevelSelection = motion;
         var list = _manager.OBLevelselection;
-        for (int stars = 0; stars <= 3; stars++) list.Star.Add(Icons.Stars(stars, 64));
+        for (int stars = 0; stars <= 3; stars++) list.Star.Add(Icons.Stars(stars, StarHeight));
 
         int count = MissionCatalogue.Missions.Count;
         float width = count * CardWidth + (count - 1) * CardGap;
@@ -56,7 +56,7 @@ internal sealed partial class MenuBuilder
 
         var cover = Widgets.Panel(card, "Lock", TopLeft, V(0f, 0f), V(CardWidth, 488f), new Color(0.03f, 0.035f, 0.05f, 0.84f), 16f);
         var lockRoot = cover.Transform;
-        Widgets.Image(lockRoot, "Icon", Icons.Lock(128), Center, V(0f, -30f), V(72f, 72f));
+        Widgets.Image(lockRoot, "Icon", Icons.Lock(LockSize), Center, V(0f, -30f), V(72f, 72f));
         Text(lockRoot, "Locked", "LOCKED", Center, V(0f, 28f), V(inner, 30f), 20f, Ink, TextAlign.Center, bold: true);
         if (index > 0)
         {

@@ -16,10 +16,10 @@ internal sealed partial class MenuBuilder
         _animation.ShopCash = Highlight(bar, "ShopCash", V(6f, 6f), V(128f, 50f));
         _animation.ShopMedal = Highlight(bar, "ShopMedal", V(138f, 6f), V(118f, 50f));
         var w = _manager.OBWeapon;
-        w.TxtTotalDaller = Balance(bar, "Coins", Icons.Coin(64), V(14f, 9f), 120f);
-        w.TxtTotalMedal = Balance(bar, "Medals", Icons.Medal(64), V(146f, 9f), 110f);
-        w.TxtTotalGarnade = Balance(bar, "Grenades", Icons.Grenade(64), V(268f, 9f), 110f);
-        w.TxtTotalArmor = Balance(bar, "Armour", Icons.Armour(64), V(390f, 9f), 110f);
+        w.TxtTotalDaller = Balance(bar, "Coins", Icons.Coin(IconSize), V(14f, 9f), 120f);
+        w.TxtTotalMedal = Balance(bar, "Medals", Icons.Medal(IconSize), V(146f, 9f), 110f);
+        w.TxtTotalGarnade = Balance(bar, "Grenades", Icons.Grenade(IconSize), V(268f, 9f), 110f);
+        w.TxtTotalArmor = Balance(bar, "Armour", Icons.Armour(IconSize), V(390f, 9f), 110f);
 
         var guns = Card(root, "GunPanel", TopLeft, V(48f, 140f), V(380f, 488f)).Transform;
         Text(guns, "Heading", "WEAPONS", TopLeft, V(20f, 18f), V(300f, 24f), 16f, Muted, bold: true);
@@ -42,8 +42,8 @@ internal sealed partial class MenuBuilder
         var (motion, root) = Page("Store", "STORE", "Supplies for the next operation.");
         _animation.Store = motion;
         var bar = Card(root, "Balances", TopRight, V(-40f, 36f), V(270f, 62f), 14f).Transform;
-        _manager.OBStore.Txt = Balance(bar, "Coins", Icons.Coin(64), V(14f, 9f), 130f);
-        _manager.OBStore.TxtMedal = Balance(bar, "Medals", Icons.Medal(64), V(150f, 9f), 110f);
+        _manager.OBStore.Txt = Balance(bar, "Coins", Icons.Coin(IconSize), V(14f, 9f), 130f);
+        _manager.OBStore.TxtMedal = Balance(bar, "Medals", Icons.Medal(IconSize), V(150f, 9f), 110f);
         var shelf = Card(root, "Shelf", Top, V(0f, 140f), V(1184f, 488f)).Transform;
         Text(shelf, "Heading", "ITEMS", TopLeft, V(20f, 18f), V(300f, 24f), 16f, Muted, bold: true);
     }
@@ -55,8 +55,8 @@ internal sealed partial class MenuBuilder
         _animation.Quest = motion;
         var bar = Card(root, "Balances", TopRight, V(-40f, 36f), V(270f, 62f), 14f).Transform;
         _animation.QuestMedal = Highlight(bar, "QuestMedal", V(140f, 6f), V(124f, 50f));
-        _manager.OBQuest.Txt = Balance(bar, "Coins", Icons.Coin(64), V(14f, 9f), 130f);
-        _manager.OBQuest.TxtMedal = Balance(bar, "Medals", Icons.Medal(64), V(150f, 9f), 110f);
+        _manager.OBQuest.Txt = Balance(bar, "Coins", Icons.Coin(IconSize), V(14f, 9f), 130f);
+        _manager.OBQuest.TxtMedal = Balance(bar, "Medals", Icons.Medal(IconSize), V(150f, 9f), 110f);
         var board = Card(root, "QuestBoard", Top, V(0f, 140f), V(1184f, 488f)).Transform;
         Text(board, "Heading", "BOARD", TopLeft, V(20f, 18f), V(300f, 24f), 16f, Muted, bold: true);
     }
@@ -71,8 +71,8 @@ internal sealed partial class MenuBuilder
         s.TxtKill = RecordRow(card, "Kills", "Enemies eliminated", null, 0);
         s.TxtHeadshot = RecordRow(card, "Headshots", "Head shots", null, 1);
         s.TxtTotalTime = RecordRow(card, "Time", "Time in the field (min:s)", null, 2);
-        s.TxtMedal = RecordRow(card, "Medals", "Medals", Icons.Medal(64), 3);
-        s.Txt = RecordRow(card, "Coins", "Coins", Icons.Coin(64), 4);
+        s.TxtMedal = RecordRow(card, "Medals", "Medals", Icons.Medal(IconSize), 3);
+        s.Txt = RecordRow(card, "Coins", "Coins", Icons.Coin(IconSize), 4);
         var manager = _manager;
         Btn(card, "Share", "SHARE", Bottom, V(0f, -28f), V(220f, 50f), () => manager.ShareLink(MenuLinks.ShareText), Kind.Primary, 19f);
     }

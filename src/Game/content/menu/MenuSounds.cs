@@ -7,10 +7,10 @@ namespace Ravenmark.Game.Content;
 /// <summary>Sounds made for the menu's backdrop.</summary>
 internal static class MenuSounds
 {
-    private static AudioClip? _fire;
+    private static readonly Lazy<AudioClip> Fire = new(MakeFire);
 
-    /// <summary>A camp fire: a low roar with pops and crackles, six seconds that loop without a seam.</summary>
-    public static AudioClip FireCrackle() => _fire ??= MakeFire();
+    /// <summary>A camp fire: a low roar with pops and crackles, six seconds that loop without a seam. Made once; safe from any thread.</summary>
+    public static AudioClip FireCrackle() => Fire.Value;
 
     private static AudioClip MakeFire()
     {

@@ -20,6 +20,11 @@ internal static class MenuStyle
     public static readonly Color Shadow = new(0f, 0f, 0f, 0.6f);
     public static readonly Color SwitchOff = Color.FromHex(0x3A434E);
 
+    /// <summary>Pixel sizes the menu's icons are made at (crisp at 1920×1080).</summary>
+    public const int IconSize = 64;
+    public const int LockSize = 128;
+    public const int StarHeight = 64;
+
     public enum Kind
     {
         Primary,

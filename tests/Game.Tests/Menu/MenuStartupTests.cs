@@ -86,11 +86,13 @@ public sealed class MenuStartupTests : MenuFixture
     }
 
     [Fact]
-    public void The_menu_opens_on_the_main_panel_with_the_pointer_free_and_every_other_panel_hidden()
+    public void The_menu_opens_quietly_on_the_main_panel_with_the_pointer_free_and_every_other_panel_hidden()
     {
         StartMenu();
         Settle();
+        Host.RunSeconds(1f);
 
+        Assert.Empty(Warnings);
         Assert.Equal("Menu", Animation.status);
         Assert.Equal(PanelMotionState.In, Animation.MainMenu!.State);
         Assert.True(Animation.m_Canvas!.ReceivesInput);

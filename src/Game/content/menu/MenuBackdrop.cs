@@ -125,6 +125,7 @@ internal static class MenuBackdrop
         FirePit(timber);
         FlagPole(new Vector3(2.2f, 0f, -8.5f));
         Lantern(new Vector3(-0.9f, 0f, -0.9f));
+        MenuFigures.Sentry(new Vector3(0.6f, 0f, -2.1f), 200f);
     }
 
     private static void Tent(Material material, Vector3 at, float yaw)
@@ -194,6 +195,7 @@ internal static class MenuBackdrop
         }
         var roof = new Material("Roof", Color.FromHex(0x3F3A30));
         Prop("Tower roof", MeshFactory.Cone(2.6f, 1.2f, 4), roof, at + new Vector3(0f, 8.3f, 0f), 45f, Vector3.One);
+        MenuFigures.TowerLamp(at + new Vector3(-1.1f, 6.45f, 1.3f));
     }
 
     private static void Jeep(Material paint, Material rubber, Material glass, Vector3 at, float yaw)
@@ -323,9 +325,7 @@ internal static class MenuBackdrop
     {
         var metal = new Material("Pole", Color.FromHex(0x9A9A96));
         Prop("Flag pole", MeshFactory.Cylinder(0.05f, 6.5f, 10), metal, at + new Vector3(0f, 3.25f, 0f), 0f, Vector3.One);
-        var cloth = new Material("Flag") { Texture = TextureFactory.Noise(64, 2, Color.FromHex(0x2B2F26), Color.FromHex(0x3A3F31), 6, 2), DoubleSided = true };
-        var flag = Prop("Flag", MeshFactory.Quad(1.6f, 1f), cloth, at + new Vector3(0.82f, 5.9f, 0f), 0f, Vector3.One, isStatic: false);
-        flag.AddComponent<MenuFlagSway>();
+        MenuFigures.Flag(at + new Vector3(0f, 6.4f, 0f));
     }
 
     private static void Lantern(Vector3 at)
@@ -370,7 +370,7 @@ internal static class MenuBackdrop
         }
     }
 
-    private static SceneObject Prop(string name, Mesh mesh, Material material, Vector3 position, float yaw, Vector3 scale, bool isStatic = true)
+    private static SceneObject Prop(string name, Mesh mesh, Material material, Vector3 position, float yaw, Vector3 scale)
     {
         var o = new SceneObject(name);
         o.Transform.Position = position;
@@ -380,7 +380,7 @@ internal static class MenuBackdrop
         {
             r.Mesh = mesh;
             r.Material = material;
-            r.IsStatic = isStatic;
+            r.IsStatic = true;
         });
         return o;
     }

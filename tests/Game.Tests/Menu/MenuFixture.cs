@@ -35,6 +35,7 @@ public abstract class MenuFixture : IDisposable
         Application.ResetQuit();
         DeviceServices.Backend = null;
         DeviceServices.Headless.Clear();
+        HostEnvironment.PlayerNotices.Clear();
         _listener = (level, message) =>
         {
             if (level == LogLevel.Warning) Warnings.Add(message);

@@ -1,5 +1,6 @@
 using Ravenmark.Engine.Audio;
 using Ravenmark.Engine.Core;
+using Ravenmark.Engine.Hosting;
 using Ravenmark.Engine.Input;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.UI;
@@ -101,5 +102,22 @@ public sealed class MenuStartupTests : MenuFixture
         Assert.False(Animation.Exit_window!.ActiveSelf);
         Assert.NotNull(SceneObject.Find("Ads"));
         Assert.Equal(MissionCatalogue.Missions.Count, SceneObject.Find("AllMissionInfo")!.GetComponent<AllMissionInfo>()!.Count);
+    }
+
+    [Fact]
+    public void A_message_for_the_player_is_shown_once_when_the_menu_starts()
+    {
+        const string message = "Your previous progress file was damaged. It was kept as progress.db.damaged.";
+        HostEnvironment.PlayerNotices.Add(message);
+        StartMenu();
+
+        var dialog = SceneObject.Find("Messages")!;
+        Assert.Equal(message, Find<Label>("Messages/Dialog/Text").Text);
+        Assert.Empty(HostEnvironment.PlayerNotices);
+        Find<Button>("Messages/Dialog/Ok").Press();
+        Assert.False(dialog.ActiveSelf);
+
+        StartMenu();
+        Assert.Null(SceneObject.Find("Messages"));
     }
 }

@@ -29,6 +29,28 @@ internal sealed partial class MenuBuilder
         window.SetActive(false);
     }
 
+    /// <summary>Messages from the host for the player (a progress file that could not be used, say), shown once at start.</summary>
+    private void BuildMessages()
+    {
+        var canvas = Widgets.Canvas("Messages", sortOrder: 12);
+        var r = canvas.Transform;
+        Widgets.FullPanel(r, "Dim", new Color(0f, 0f, 0f, 0.62f)).RaycastTarget = true;
+        var box = Card(r, "Dialog", Center, V(0f, 0f), V(640f, 360f), 18f);
+        box.Color = new Color(0.08f, 0.1f, 0.13f, 0.98f);
+        var d = box.Transform;
+        Text(d, "Heading", "About your progress", Top, V(0f, 28f), V(580f, 40f), 26f, Ink, TextAlign.Center, bold: true);
+        var text = Text(d, "Text", "", Top, V(0f, 80f), V(580f, 190f), 17f, Soft, TextAlign.Top);
+        var window = canvas.SceneObject;
+        var ok = Btn(d, "Ok", "OK", Bottom, V(0f, -28f), V(200f, 52f), () => window.SetActive(false), Kind.Primary);
+        canvas.SceneObject.AddComponent<MenuDialog>(m => m.FirstFocus = ok);
+        window.SetActive(false);
+        _manager.SceneObject.AddComponent<MenuPlayerMessages>(m =>
+        {
+            m.Dialog = window;
+            m.Text = text;
+        });
+    }
+
     /// <summary>The share notice: a strip that rises from the bottom edge for a moment.</summary>
     private void BuildNotice()
     {

@@ -13,8 +13,8 @@ namespace Ravenmark.Game.Content;
 /// <summary>
 /// Assembles the menu scene: the manager object ("MM_manager" with <see cref="MM_manager"/> and
 /// <see cref="Loading"/>), the advert component's place "Ads", the mission table, the menu canvas with the panel
-/// navigator, the settings component and every panel, the quit window, the share notice, the menu's sounds and
-/// music, and the 3D backdrop behind it all.
+/// navigator, the settings component and every panel, the quit window, the host's messages for the player, the
+/// share notice, the menu's sounds and music, and the 3D backdrop behind it all.
 /// </summary>
 internal sealed partial class MenuBuilder
 {
@@ -64,6 +64,7 @@ internal sealed partial class MenuBuilder
         BuildScore();
         BuildSettings();
         BuildExitWindow();
+        BuildMessages();
         BuildNotice();
     }
 

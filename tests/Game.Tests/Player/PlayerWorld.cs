@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ravenmark.Engine.Audio;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Hosting;
 using Ravenmark.Engine.Physics;
@@ -19,11 +20,14 @@ internal sealed class PlayerWorld : IDisposable
 
     public readonly HeadlessHost Host;
 
-    public PlayerWorld(Action? build = null, float frameDelta = 1f / 60f, bool withManager = true, Vector3? spawn = null, float yaw = 0f)
+    public PlayerWorld(Action? build = null, float frameDelta = 1f / 60f, bool withManager = true, Vector3? spawn = null,
+        float yaw = 0f, IAudioBackend? audio = null, Action? beforeLoad = null)
     {
         PlayerPref.RestoreInitialValues();
         Prefs.Store = new MemoryKeyValueStore();
+        beforeLoad?.Invoke();
         Host = new HeadlessHost { FrameDelta = frameDelta };
+        if (audio != null) Host.Runtime.AddSystem(new AudioSystem(Host.Runtime, audio));
         Host.Register(new SceneDefinition("player test", _ =>
         {
             if (withManager) Manager = new SceneObject("GP_Manager").AddComponent<ManagerProbe>();

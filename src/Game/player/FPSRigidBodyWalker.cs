@@ -227,11 +227,18 @@ public sealed class FPSRigidBodyWalker : Behaviour, ICollisionStayHandler, IColl
     /// </summary>
     public float outOfWorldDrop = 60f;
 
+    /// <summary>Highest ledge (metres above the feet) the player walks up without jumping.</summary>
+    public float stepOffset = 0.35f;
+
     private Vector3 _prevStepPosition;
     private Transform? _prevStepParent;
     private Vector3 _lastSafePosition;
     private bool _hasSafePosition;
     private float _groundHeight;
+    private bool _stepSeen;
+    private bool _groundUnderCentre;
+    private Vector3 _stepPoint;
+    private Vector3 _stepNormal;
 
     /// <summary>The body's position between the last two physics steps at this frame's time: what the camera follows.</summary>
     public Vector3 InterpolatedPosition
@@ -476,12 +483,15 @@ public sealed class FPSRigidBodyWalker : Behaviour, ICollisionStayHandler, IColl
 
         GroundTest(origin, height, radius);
         SlopeTest(origin);
+        if (player.hitPoints > 1f) StepUp(origin, height, radius, dt);
+        _stepSeen = false;
         limitStrafeSpeed = MathF.Abs(inputX) > 0.5f && MathF.Abs(inputY) > 0.5f ? diagonalStrafeAmt : 1f;
         Move(input, player, now);
         ApplyGravity(input, now);
 
         var v = body.Velocity;
         if (v.Y > verticalSpeedLimit) body.Velocity = v with { Y = Math.Clamp(v.Y, -500f, verticalSpeedLimit) };
+        LandWithoutSinking(origin, height, radius, dt);
 
         GuardOutOfWorld(origin);
     }
@@ -501,6 +511,12 @@ public sealed class FPSRigidBodyWalker : Behaviour, ICollisionStayHandler, IColl
             lowpos = MathF.Min(lowpos, c.Point.Y);
             float slope = MathF.Acos(Math.Clamp(c.Normal.Y, -1f, 1f)) * Mathx.Rad2Deg;
             capsuleTooSteep = slope > slopeLimit && !inWater && lowpos < bottom + 0.2f;
+            if (c.Point.Y > bottom + 0.02f && c.Point.Y < bottom + stepOffset)
+            {
+                _stepSeen = true;
+                _stepPoint = c.Point;
+                _stepNormal = c.Normal;
+            }
         }
     }
 
@@ -659,7 +675,7 @@ public sealed class FPSRigidBodyWalker : Behaviour, ICollisionStayHandler, IColl
         falling = false;
         landStartTime = now;
         // The ground probe reaches a little below the feet: measure the drop to where the body comes to rest.
-        float rest = MathF.Min(origin.Y, _groundHeight + CapsuleHeight * 0.5f);
+        float rest = _groundHeight + CapsuleHeight * 0.5f;
         fallingDistance = fallStartLevel - rest;
         if (fallingDistance > 2f && !inWater) PlayAtCamera(landfx, 1f);
         if (jumping || fallingDistance >= 1.25f) landState = true;
@@ -912,7 +928,8 @@ public sealed class FPSRigidBodyWalker : Behaviour, ICollisionStayHandler, IColl
     private void SlopeTest(Vector3 origin)
     {
         rayTooSteep = false;
-        if (!Physics.Raycast(origin, -Vector3.UnitY, out rayHit, rayCastHeight, clipMask))
+        _groundUnderCentre = Physics.Raycast(origin, -Vector3.UnitY, out rayHit, rayCastHeight, clipMask);
+        if (!_groundUnderCentre)
         {
             if (FootstepsComponent != null) FootstepsComponent.materialType = "";
             return;
@@ -924,6 +941,44 @@ public sealed class FPSRigidBodyWalker : Behaviour, ICollisionStayHandler, IColl
         if (moveDirection.LengthSquared() < 1e-6f) return;
         var ahead = origin + Vector3.Normalize(moveDirection) * capsuleCheckRadius;
         rayTooSteep = Physics.Raycast(ahead, -Vector3.UnitY, out var aheadHit, rayCastHeight, clipMask) && aheadHit.Point.Y > rayHit.Point.Y;
+    }
+
+    /// <summary>
+    /// Walking into a low ledge lifts the body onto it in one step. Left to the contacts, the round bottom of
+    /// the capsule would ride up the edge and be thrown into the air by it.
+    /// </summary>
+    private void StepUp(Vector3 origin, float height, float radius, float dt)
+    {
+        if (!grounded || jumping || climbing || swimming) return;
+        var move = Transform.TransformDirection(new Vector3(inputX, 0f, -inputY));
+        if (move.LengthSquared() < 0.01f) return;
+        var direction = Vector3.Normalize(move);
+        float bottom = origin.Y - height * 0.5f;
+        if (!_stepSeen)
+        {
+            // Look ahead with the bottom of the capsule, so the ledge is met before its edge throws the body up.
+            var foot = origin - Vector3.UnitY * (height * 0.5f - radius - 0.02f);
+            if (!Physics.SphereCast(foot, radius * 0.95f, direction, out var ahead, speed * dt + 0.1f, clipMask)) return;
+            if (ahead.Point.Y <= bottom + 0.02f || ahead.Point.Y >= bottom + stepOffset) return;
+            _stepPoint = ahead.Point;
+            _stepNormal = ahead.Normal;
+        }
+        var riser = new Vector3(_stepNormal.X, 0f, _stepNormal.Z);
+        if (riser.LengthSquared() < 0.01f) return;
+        riser = Vector3.Normalize(riser);
+        if (Vector3.Dot(direction, -riser) < 0.3f) return;
+        var above = new Vector3(_stepPoint.X, bottom + stepOffset + 0.05f, _stepPoint.Z) - riser * 0.05f;
+        if (!Physics.Raycast(above, -Vector3.UnitY, out var top, stepOffset + 0.05f, clipMask)) return;
+        float rise = top.Point.Y - bottom;
+        if (rise <= 0.02f || rise > stepOffset || top.Normal.Y < MathF.Cos(slopeLimit * Mathx.Deg2Rad)) return;
+        // An edge, not the start of a ramp: where the capsule meets it faces another way than the top.
+        if (Vector3.Dot(Vector3.Normalize(_stepNormal), top.Normal) > MathF.Cos(10f * Mathx.Deg2Rad)) return;
+        var raised = origin + Vector3.UnitY * (rise + 0.01f);
+        float half = height * 0.5f - radius;
+        if (Physics.CheckCapsule(raised - Vector3.UnitY * (half - 0.02f), raised + Vector3.UnitY * half, radius * 0.95f, clipMask)) return;
+        Transform.Position = raised;
+        var v = body!.Velocity;
+        if (v.Y > 0f) body.Velocity = v with { Y = 0f };
     }
 
     private void Move(InputControl input, FPSPlayer player, float now)
@@ -1006,9 +1061,28 @@ public sealed class FPSRigidBodyWalker : Behaviour, ICollisionStayHandler, IColl
         if (!input.jumpHold) canWaterJump = true;
     }
 
+    /// <summary>
+    /// A fast fall would carry the body into the ground within one step (and through a thin floor); slow the
+    /// last step so it arrives on the ground instead.
+    /// </summary>
+    private void LandWithoutSinking(Vector3 origin, float height, float radius, float dt)
+    {
+        var v = body!.Velocity;
+        if (v.Y > -3f) return;
+        float speedNow = v.Length();
+        float travel = speedNow * dt;
+        // A slightly smaller sphere in the bottom of the capsule: clear of what the capsule rests on or slides along.
+        const float Skin = 0.02f;
+        var foot = origin - Vector3.UnitY * (height * 0.5f - radius);
+        if (!Physics.SphereCast(foot, radius - Skin, v / speedNow, out var hit, travel + Skin, clipMask)) return;
+        float room = MathF.Max(0f, hit.Distance - Skin);
+        if (room < travel) body.Velocity = v * (room / travel);
+    }
+
     private void GuardOutOfWorld(Vector3 origin)
     {
-        if (grounded && !playerParented && !swimming)
+        // A safe place has ground under the middle of the body, not just under the rim of the capsule.
+        if (grounded && _groundUnderCentre && !playerParented && !swimming && !climbing)
         {
             _lastSafePosition = origin;
             _hasSafePosition = true;

@@ -18,10 +18,13 @@ internal sealed class PlayerWorld : IDisposable
 {
     public static readonly Vector3 Spawn = Vector3.Zero;
 
+    /// <summary>Width of the square floor centred on the spawn.</summary>
+    public const float FloorSize = 200f;
+
     public readonly HeadlessHost Host;
 
     public PlayerWorld(Action? build = null, float frameDelta = 1f / 60f, bool withManager = true, Vector3? spawn = null,
-        float yaw = 0f, IAudioBackend? audio = null, Action? beforeLoad = null)
+        float yaw = 0f, IAudioBackend? audio = null, Action? beforeLoad = null, bool floor = true)
     {
         PlayerPref.RestoreInitialValues();
         Prefs.Store = new MemoryKeyValueStore();
@@ -31,7 +34,7 @@ internal sealed class PlayerWorld : IDisposable
         Host.Register(new SceneDefinition("player test", _ =>
         {
             if (withManager) Manager = new SceneObject("GP_Manager").AddComponent<ManagerProbe>();
-            Block("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(80f, 1f, 80f), "Dirt");
+            if (floor) Block("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(FloorSize, 1f, FloorSize), "Dirt");
             build?.Invoke();
             PlayerObject = PlayerRig.Build(spawn ?? Spawn, yaw);
         }));
@@ -55,6 +58,18 @@ internal sealed class PlayerWorld : IDisposable
     public float EyeAboveFeet => Camera.Position.Y - FeetY;
 
     public void Run(float seconds) => Host.RunSeconds(seconds);
+
+    /// <summary>Pushes the movement stick (held until changed).</summary>
+    public void Stick(float x, float y) => Script.SetStick(Engine.Input.ControlNames.MoveStick, new Vector2(x, y));
+
+    /// <summary>Horizontal speed over <paramref name="seconds"/> of walking.</summary>
+    public float MeasureSpeed(float seconds)
+    {
+        var a = PlayerObject.Transform.Position;
+        Run(seconds);
+        var d = PlayerObject.Transform.Position - a;
+        return new Vector2(d.X, d.Z).Length() / seconds;
+    }
 
     /// <summary>Lets the player settle on the ground and the start-up fades and posture timers pass.</summary>
     public void Settle(float seconds = 1f) => Run(seconds);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Ravenmark.Engine.Animation;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Hosting;
 using Ravenmark.Engine.Navigation;
@@ -9,7 +10,7 @@ namespace Ravenmark.Bench;
 /// <summary>
 /// Navigation on a 200 m × 200 m level of about 2,000 boxes (houses with doorways and roofs, walls with gaps,
 /// crates, raised platforms with ramps): bake time, A* paths per second for 45–55 m trips, allocation per
-/// query, and the frame cost of 30 walking agents.
+/// query, and the frame cost of 30 walking agents, bare and with animated humanoid rigs.
 /// </summary>
 internal sealed class NavigationBench : IBenchmark
 {
@@ -68,12 +69,19 @@ internal sealed class NavigationBench : IBenchmark
         }
         output.WriteLine($"partial paths to a point off the level: {watch.Elapsed.TotalMilliseconds * 10:F0} us each ({partial}/100 found)");
 
-        RunAgents(output, level, settings, pairs);
+        RunAgents(output, level, settings, pairs, animated: false);
+        RunAgents(output, level, settings, pairs, animated: true);
     }
 
-    private static void RunAgents(TextWriter output, NavBakeInput level, NavBakeSettings settings, List<(Vector3, Vector3)> pairs)
+    private static void RunAgents(TextWriter output, NavBakeInput level, NavBakeSettings settings, List<(Vector3, Vector3)> pairs,
+        bool animated)
     {
         using var host = new HeadlessHost();
+        var controller = new AnimatorController().AddBool("Walk");
+        var idle = controller.BaseLayer.AddState("Idle", HumanoidClips.Idle());
+        var walk = controller.BaseLayer.AddState("Walk", HumanoidClips.Walk());
+        idle.AddTransition(walk, 0.2f).When("Walk", true);
+        walk.AddTransition(idle, 0.2f).When("Walk", false);
         var agents = new List<NavAgent>();
         host.Register(new SceneDefinition("bench", scene =>
         {
@@ -83,18 +91,26 @@ internal sealed class NavigationBench : IBenchmark
                 var o = new SceneObject("agent");
                 o.Transform.Position = pairs[i].Item1;
                 agents.Add(o.AddComponent<NavAgent>());
+                if (!animated) continue;
+                HumanoidRig.Build(o.Transform);
+                o.AddComponent<Animator>(a => a.Controller = controller).SetBool("Walk", true);
             }
         }));
         host.LoadScene(0);
         for (int i = 0; i < agents.Count; i++) agents[i].SetDestination(pairs[i].Item2);
-        host.RunFrames(60);
+        // Warm up long enough for the JIT to finish optimising the frame's code, then turn everyone back to
+        // their start: trips of 45 m or more keep all 30 walking through the measured 5 s.
+        host.RunFrames(300);
+        for (int i = 0; i < agents.Count; i++) agents[i].SetDestination(pairs[i].Item1);
+        int walking = 0;
         var watch = Stopwatch.StartNew();
-        const int frames = 600;
+        const int frames = 300;
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.RunFrames(frames);
+        foreach (var a in agents) walking += a.Velocity.Length() > 1f ? 1 : 0;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        output.WriteLine($"30 walking agents: {watch.Elapsed.TotalMilliseconds * 1000 / frames:F0} us per frame " +
-                         $"(whole headless frame), {allocated / (double)frames:F0} bytes allocated per frame");
+        output.WriteLine($"30 walking agents{(animated ? " with animated humanoid rigs" : "")}: {watch.Elapsed.TotalMilliseconds * 1000 / frames:F0} us per frame " +
+                         $"(whole headless frame, {walking} still walking at the end), {allocated / (double)frames:F0} bytes allocated per frame");
     }
 
     private static List<(Vector3, Vector3)> Pairs(NavigationSet set, RandomSource random, int count)

@@ -1,5 +1,6 @@
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Hosting;
+using Ravenmark.Engine.Storage;
 
 namespace Ravenmark.App;
 
@@ -19,9 +20,22 @@ internal static class Program
             Console.Error.WriteLine(WindowHostOptions.Usage);
             return 2;
         }
-        var runtime = new Runtime();
+        using var store = OpenProgress(options.DataDir);
+        var runtime = new Runtime(Environment.TickCount);
         runtime.MakeCurrent();
         foreach (var scene in BuildList.Scenes()) runtime.Scenes.Register(scene);
         return new WindowHost(options).Run(runtime);
+    }
+
+    private static IKeyValueStore OpenProgress(string? dataDir)
+    {
+        var opened = StoreOpener.Open(dataDir);
+        foreach (var notice in opened.Notices)
+        {
+            Log.Write(notice.Level, notice.Message);
+            if (notice.Level >= LogLevel.Warning) HostEnvironment.PlayerNotices.Add(notice.Message);
+        }
+        Prefs.Store = opened.Store;
+        return opened.Store;
     }
 }

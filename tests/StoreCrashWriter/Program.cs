@@ -11,7 +11,6 @@ if (args.Length != 2)
 
 using var store = SqliteKeyValueStore.Open(args[0]);
 int counter = store.GetInt("counter");
-Console.Out.Write("open\n");
 for (int i = 0; ; i++)
 {
     var key = $"{args[1]}/{i}";

@@ -8,4 +8,7 @@ public static class HostEnvironment
 {
     /// <summary>Set by the window host once the window (and its GL context) exists, cleared when it closes.</summary>
     public static bool WindowOpen { get; set; }
+
+    /// <summary>Messages the player should see once, such as a progress file that could not be used.</summary>
+    public static List<string> PlayerNotices { get; } = [];
 }

@@ -21,6 +21,9 @@ public sealed class WindowHostOptions
     public string? ScreenshotPath { get; set; }
     public int Frames { get; set; } = 60;
 
+    /// <summary>Folder for the progress file, from <c>--data-dir</c>; null means the platform's default.</summary>
+    public string? DataDir { get; set; }
+
     /// <summary>Frames per second to hold without vertical sync (0 = as fast as possible).</summary>
     public int TargetFps { get; set; }
 
@@ -32,6 +35,8 @@ public sealed class WindowHostOptions
           --no-vsync           do not wait for the display's refresh
           --screenshot PATH    render, save a PNG of the window at PATH and exit
           --frames N           frames to render before the screenshot (default 60)
+          --data-dir PATH      keep progress in PATH instead of the default folder
+                               (also RAVENMARK_DATA_DIR; the option wins)
           --help               show this text
         """;
 
@@ -98,6 +103,14 @@ public sealed class WindowHostOptions
                         return null;
                     }
                     o.ScreenshotPath = v;
+                    break;
+                case "--data-dir":
+                    if (string.IsNullOrWhiteSpace(v) || v.StartsWith("--", StringComparison.Ordinal))
+                    {
+                        error = "--data-dir needs a folder path.";
+                        return null;
+                    }
+                    o.DataDir = v;
                     break;
                 default:
                     error = $"Unknown option '{a}'.";

@@ -14,6 +14,8 @@ public sealed class NavAgent : Behaviour
 {
     private const float ArriveEpsilon = 0.02f;
     private const float RepathInterval = 0.5f;
+    private const float StallTime = 0.5f;
+    private const float SameDestination = 0.01f;
 
     private readonly NavPath _path = new();
     private NavigationSet? _set;
@@ -29,6 +31,8 @@ public sealed class NavAgent : Behaviour
     private bool _registered;
     private int _corner;
     private float _repathTimer;
+    private float _closest;
+    private float _stalled;
 
     /// <summary>Top speed in metres per second.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -114,15 +118,20 @@ public sealed class NavAgent : Behaviour
         }
     }
 
-    /// <summary>Finds a path to <paramref name="target"/> and starts along it. False (and no path) when none is found.</summary>
+    /// <summary>
+    /// Finds a path to <paramref name="target"/> and starts along it. False (and no path) when none is found.
+    /// Asking again for the destination it already has keeps the path and the progress along it.
+    /// </summary>
     public bool SetDestination(Vector3 target)
     {
-        _destination = target;
         if (!Attach())
         {
+            _destination = target;
             ClearPath();
             return false;
         }
+        if (_hasDestination && Vector3.DistanceSquared(target, _destination) < SameDestination * SameDestination) return true;
+        _destination = target;
         return Repath();
     }
 
@@ -203,11 +212,21 @@ public sealed class NavAgent : Behaviour
         var end = _path.End;
         float toEnd = Flat(end - _position).Length();
         float remaining = _corner >= last ? toEnd : RemainingDistance;
+        if (toEnd < _closest - 0.05f)
+        {
+            _closest = toEnd;
+            _stalled = 0f;
+        }
+        else
+        {
+            _stalled += dt;
+        }
         if (_arrived)
         {
-            if (toEnd > StoppingDistance + 2f * Radius && !CrowdArrived(toEnd)) _arrived = false;
+            // Pushed well off the goal and away from the group: walk back.
+            if (toEnd > StoppingDistance + 2f * Radius && !Touching(arrivedOnly: true)) _arrived = false;
         }
-        else if (remaining <= StoppingDistance + ArriveEpsilon || CrowdArrived(toEnd))
+        else if (remaining <= StoppingDistance + ArriveEpsilon || CrowdArrived(toEnd) || StalledInCrowd(toEnd))
         {
             _arrived = true;
         }
@@ -241,6 +260,23 @@ public sealed class NavAgent : Behaviour
         return false;
     }
 
+    // Close to the goal, hemmed in by others and getting no nearer (a ring of agents round an empty goal): there.
+    private bool StalledInCrowd(float toEnd) =>
+        AvoidOthers && _stalled > StallTime && toEnd <= StoppingDistance + 4f * Radius && Touching(arrivedOnly: false);
+
+    private bool Touching(bool arrivedOnly)
+    {
+        var end = _path.End;
+        foreach (var other in _set!.Agents)
+        {
+            if (other == this || (arrivedOnly && !(other._hasDestination && other._arrived))) continue;
+            if (arrivedOnly && Vector3.DistanceSquared(other._path.End, end) > 0.25f) continue;
+            float reach = (Radius + other.Radius) * 1.3f;
+            if (Flat(other._position - _position).LengthSquared() <= reach * reach) return true;
+        }
+        return false;
+    }
+
     private Vector3 Separation()
     {
         var push = Vector3.Zero;
@@ -252,17 +288,18 @@ public sealed class NavAgent : Behaviour
             float d2 = away.LengthSquared();
             if (d2 >= reach * reach) continue;
             float d = MathF.Sqrt(d2);
-            // Exactly on top of each other: split along a direction fixed by the pair's ids.
-            var dir = d > 1e-4f ? away / d : Spread(SceneObject.Id - other.SceneObject.Id);
+            // Exactly on top of each other: split the pair in opposite directions along an axis fixed by its ids.
+            var dir = d > 1e-4f ? away / d : Spread(SceneObject.Id, other.SceneObject.Id);
             push += dir * ((reach - d) / reach);
         }
         return push * Speed;
     }
 
-    private static Vector3 Spread(int seed)
+    private static Vector3 Spread(int self, int other)
     {
-        float angle = seed * 2.39996323f;
-        return new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+        float angle = (Math.Min(self, other) * 31 + Math.Max(self, other)) * 2.39996323f;
+        var axis = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+        return self < other ? axis : -axis;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
@@ -270,6 +307,8 @@ public sealed class NavAgent : Behaviour
     private bool Repath()
     {
         _arrived = false;
+        _closest = float.MaxValue;
+        _stalled = 0f;
         _corner = 1;
         _repathTimer = RepathInterval;
         _hasDestination = _set!.FindPathFrom(_span, _position, _destination, _path, AllowPartialPath);

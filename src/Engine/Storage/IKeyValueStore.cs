@@ -1,8 +1,8 @@
 namespace Ravenmark.Engine.Storage;
 
 /// <summary>
-/// Persistent integers and floats by text key. A set is durable when it returns. An int key read as a float
-/// (or the reverse) gives the default: each key has the type it was last written with.
+/// Persistent integers and floats by text key. A set is durable when it returns. Each key has the type it was
+/// last written with: an int key read as a float (or the reverse) gives the default, and HasKey is true either way.
 /// </summary>
 public interface IKeyValueStore : IDisposable
 {

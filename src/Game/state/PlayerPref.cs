@@ -1,4 +1,5 @@
 using Ravenmark.Engine.Core;
+using Ravenmark.Engine.UI;
 
 namespace Ravenmark.Game.State;
 
@@ -53,6 +54,7 @@ public static class PlayerPref
     public static bool isGarnadeThrough = false;
     public static bool isMinesTextShow = false;
     public static bool isExtraItemPick = false;
+    public static ProgressBar? Menu_Loading = null;
     public static SceneObject? CurrentGun = null;
     public static string CurrentWeaponName = "Sniper";
     public static string RewardedBonusType = "";
@@ -105,6 +107,7 @@ public static class PlayerPref
         isGarnadeThrough = false;
         isMinesTextShow = false;
         isExtraItemPick = false;
+        Menu_Loading = null;
         CurrentGun = null;
         CurrentWeaponName = "Sniper";
         RewardedBonusType = "";

@@ -73,19 +73,27 @@ public sealed class NavAgentTests : IDisposable
         Assert.InRange(agent.RemainingDistance, 0f, 0.55f);
     }
 
-    [Fact]
-    public void A_squad_of_six_sent_to_one_point_gathers_round_it_without_stacking()
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_squad_of_six_sent_to_one_point_gathers_round_it_without_stacking(bool startOnOneSpot, bool reorderEveryTick)
     {
         var level = Floor();
         var agents = new List<NavAgent>();
         Load(level, () =>
         {
-            for (int i = 0; i < 6; i++) agents.Add(Agent(new Vector3(-6f, 0f, -2.5f + i)));
+            for (int i = 0; i < 6; i++) agents.Add(Agent(startOnOneSpot ? new Vector3(-6f, 0f, 0f) : new Vector3(-6f, 0f, -2.5f + i)));
         });
         var goal = new Vector3(4f, 0f, 1f);
         foreach (var a in agents) Assert.True(a.SetDestination(goal));
 
-        _host.RunSeconds(12f);
+        // Orders may be given once, or repeated every 0.3 s as behaviour routines do.
+        for (float t = 0f; t < 12f; t += 0.3f)
+        {
+            _host.RunSeconds(0.3f);
+            if (reorderEveryTick) foreach (var a in agents) Assert.True(a.SetDestination(goal));
+        }
 
         float closest = float.MaxValue;
         for (int i = 0; i < agents.Count; i++)
@@ -179,6 +187,29 @@ public sealed class NavAgentTests : IDisposable
             return agent.HasArrived;
         }, maxFrames: 900);
         Assert.InRange(Vector3.Distance(agent.Transform.Position, upstairs + Vector3.UnitY), 0f, 0.05f);
+    }
+
+    [Fact]
+    public void An_agent_walking_when_the_set_is_baked_anew_finds_its_way_round_what_was_added()
+    {
+        NavAgent agent = null!;
+        Load(Floor(), () => agent = Agent(new Vector3(-6f, 0f, 0f)));
+        var goal = new Vector3(6f, 0f, 0f);
+        Assert.True(agent.SetDestination(goal));
+        _host.RunFrames(20);
+
+        var level = Floor();
+        var wall = Wall(level, 1f, 1.3f, -5f, 5f);
+        _set.Bake(level, Settings);
+        float clearance = float.MaxValue;
+        _host.RunUntil(() =>
+        {
+            clearance = MathF.Min(clearance, wall.Distance(agent.Transform.Position));
+            return agent.HasArrived;
+        }, maxFrames: 900);
+
+        Assert.InRange(clearance, Radius - 0.02f, float.MaxValue);
+        Assert.InRange(Vector3.Distance(agent.Transform.Position, goal), 0f, 0.05f);
     }
 
     [Fact]

@@ -77,6 +77,25 @@ public sealed class NavigationSetTests
         Assert.InRange(Vector2.Distance(new Vector2(end.X, end.Z), new Vector2(5f, 5f)), 2.3f + Radius, 2.3f + Radius + 0.2f);
     }
 
+    [Fact]
+    public void Triangle_geometry_bakes_like_boxes_and_a_wall_of_zero_thickness_still_blocks()
+    {
+        var input = new NavBakeInput();
+        Vector3[] floor = [new(-10f, 0f, -10f), new(10f, 0f, -10f), new(10f, 0f, 10f), new(-10f, 0f, 10f)];
+        input.AddMesh(floor, [0, 1, 2, 0, 2, 3], Matrix4x4.Identity);
+        // A wall as one vertical quad at x = 0.1 from z = -6 to 6, wound the other way round.
+        Vector3[] wall = [new(0f, 0f, -6f), new(0f, 3f, -6f), new(0f, 3f, 6f), new(0f, 0f, 6f)];
+        input.AddMesh(wall, [0, 2, 1, 0, 3, 2], Matrix4x4.CreateTranslation(0.1f, 0f, 0f));
+        var set = NavigationSet.Create(input, Settings);
+        var path = new NavPath();
+
+        Assert.True(set.SamplePosition(new Vector3(0.1f, 0f, 0f), 1f, out var hit));
+        Assert.InRange(MathF.Abs(hit.Position.X - 0.1f), Radius - 1e-3f, Radius + 0.25f);
+        Assert.True(set.FindPath(West, East, path));
+        Assert.InRange(Clearance(path, new Footprint(0.1f, 0.1f, -6f, 6f)), Radius - 1e-3f, float.MaxValue);
+        Assert.False(set.IsLineWalkable(West, East));
+    }
+
     [Theory]
     [InlineData(0.2f, true)]
     [InlineData(0.35f, true)]
@@ -191,6 +210,21 @@ public sealed class NavigationSetTests
             Assert.True(set.IsOnSet(p, 0.05f));
             Assert.True(set.AreConnected(centre, p), $"{p} is inside the closed room");
         }
+    }
+
+    [Fact]
+    public void A_bake_too_large_for_memory_is_refused_and_keeps_the_surface_it_had()
+    {
+        var set = NavigationSet.Create(Floor(), Settings);
+        int version = set.Version;
+        var huge = new NavBakeInput();
+        huge.AddBox(Vector3.Zero, new Vector3(5000f, 1f, 5000f));
+
+        Assert.Throws<ArgumentException>(() => set.Bake(huge, Settings));
+
+        Assert.Equal(version, set.Version);
+        Assert.True(set.IsOnSet(West));
+        Assert.True(set.FindPath(West, East, new NavPath()));
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public sealed class StoreCrashTests : IDisposable
         for (; runs < 36 && clock.Elapsed < TimeSpan.FromSeconds(18); runs++)
         {
             int counterBefore = runs == 0 ? 0 : ReadFile(path).Counter;
-            var lines = RunAndKill(path, $"r{runs}", waitForOpen: runs % 3 != 0, rng);
+            var lines = RunAndKill(path, $"r{runs}", waitForFirstSet: runs % 3 != 0, rng);
 
             int lastCounter = counterBefore;
             foreach (var line in lines)
@@ -59,7 +59,7 @@ public sealed class StoreCrashTests : IDisposable
         return i % 2 == 0 ? (1, i) : (2, BitConverter.SingleToInt32Bits(i + 0.5f));
     }
 
-    private static List<string> RunAndKill(string path, string run, bool waitForOpen, Random rng)
+    private static List<string> RunAndKill(string path, string run, bool waitForFirstSet, Random rng)
     {
         var writer = Path.Combine(AppContext.BaseDirectory, "Ravenmark.StoreCrashWriter.dll");
         var host = Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
@@ -70,20 +70,24 @@ public sealed class StoreCrashTests : IDisposable
         };
         using var process = Process.Start(start)!;
         var lines = new List<string>();
-        using var opened = new ManualResetEventSlim();
+        using var firstSet = new ManualResetEventSlim();
         var reader = new Thread(() =>
         {
             while (process.StandardOutput.ReadLine() is { } line)
             {
-                if (line == "open") opened.Set();
-                else lock (lines) lines.Add(line);
+                lock (lines) lines.Add(line);
+                firstSet.Set();
             }
         });
         reader.Start();
 
-        if (waitForOpen)
+        if (waitForFirstSet)
         {
-            Assert.True(opened.Wait(TimeSpan.FromSeconds(10)), "the writer did not open the store");
+            if (!firstSet.Wait(TimeSpan.FromSeconds(10)))
+            {
+                process.Kill();
+                Assert.Fail($"the writer wrote nothing: {process.StandardError.ReadToEnd()}");
+            }
             Thread.Sleep(rng.Next(0, 25));
         }
         else
@@ -100,14 +104,16 @@ public sealed class StoreCrashTests : IDisposable
 
     private sealed record FileState(string? Integrity, int Counter, Dictionary<string, (long Type, long Value)> Values);
 
-    // Read-only, so the log the kill left stays for the next run to recover.
+    // Reads without folding the log into the file on close, so the next run inherits what the kill left.
+    // (A read-only connection will not do: it cannot recover a log whose writer died.)
     private static FileState ReadFile(string path)
     {
         var values = new Dictionary<string, (long, long)>();
         if (!File.Exists(path) || new FileInfo(path).Length == 0) return new FileState("ok", 0, values);
 
-        using var c = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
+        using var c = new SqliteConnection($"Data Source={path};Mode=ReadWrite;Pooling=False");
         c.Open();
+        SQLitePCL.raw.sqlite3_db_config(c.Handle, SQLitePCL.raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 1, out _);
         using var check = c.CreateCommand();
         check.CommandText = "PRAGMA integrity_check";
         var integrity = (string?)check.ExecuteScalar();

@@ -1,0 +1,4 @@
+namespace Ravenmark.Engine.Animation;
+
+/// <summary>At <see cref="Time"/> in a clip, the named method is called on the animated object's components.</summary>
+public readonly record struct AnimationEvent(float Time, string Method, object? Argument);

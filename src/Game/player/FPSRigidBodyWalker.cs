@@ -325,10 +325,19 @@ public sealed class FPSRigidBodyWalker : Behaviour, ICollisionStayHandler, IColl
         if (body != null) body.Velocity = Vector3.Zero;
         falling = false;
         airTimeState = false;
+        _hasSafePosition = false;
         Physics.SyncTransforms();
         ResetInterpolation();
         if (SmoothMouseLookComponent != null) SmoothMouseLookComponent.playerMovedTime = Time.Now;
         if (mainCamTransform?.SceneObject.GetComponent<CameraControl>() is { } cc) cc.movingTime = Time.Now;
+    }
+
+    /// <summary>The whole scene moved by <paramref name="offset"/> (a re-centring): positions kept here move with it.</summary>
+    public void WorldMoved(Vector3 offset)
+    {
+        _lastSafePosition += offset;
+        fallStartLevel += offset.Y;
+        ResetInterpolation();
     }
 
     /// <summary>2 damage per metre of the whole drop with the default multiplier.</summary>

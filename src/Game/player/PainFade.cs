@@ -28,8 +28,9 @@ public sealed class PainFade : Behaviour
         float from = Math.Clamp(colour.A, 0f, 1f);
         if (image != null)
         {
+            // The colour is in the texture; the picture only fades it.
             image.Sprite = texture;
-            image.Color = colour.WithAlpha(from);
+            image.Color = (texture != null ? Color.White : colour).WithAlpha(from);
         }
         StartRoutine(Fade(from, fadeLength));
     }

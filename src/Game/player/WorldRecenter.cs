@@ -37,7 +37,7 @@ public sealed class WorldRecenter : Behaviour
         foreach (var root in _roots) root.Transform.Position += offset;
         _roots.Clear();
         Physics.SyncTransforms();
-        GetComponent<FPSRigidBodyWalker>()?.ResetInterpolation();
+        GetComponent<FPSRigidBodyWalker>()?.WorldMoved(offset);
         worldRecenterTime = Time.Now;
     }
 }

@@ -8,6 +8,12 @@ namespace Ravenmark.Game.Tests.Player;
 
 public sealed class CameraTests
 {
+    private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector3 v) => 0;
+    }
+
     [Theory]
     [InlineData(0.75f, -1f)]
     [InlineData(-0.75f, 1f)]
@@ -83,6 +89,25 @@ public sealed class CameraTests
         w.Run(0.6f);
         Assert.True(grade.Enabled);
         Assert.True(grade.Saturation < 0.5f);
+    }
+
+    [Fact]
+    public void Straying_far_from_the_origin_moves_the_world_back_under_the_player()
+    {
+        using var w = new PlayerWorld(build: () =>
+        {
+            PlayerWorld.Block("Far floor", new Vector3(1500f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+            PlayerWorld.Block("Marker", new Vector3(1500f, 0.5f, -3f), new Vector3(1f, 1f, 1f));
+        });
+        w.Settle();
+        w.Walker.Teleport(new Vector3(1500f, 2f, 0f));
+        w.Run(0.5f);
+        var p = w.PlayerObject.Transform.Position;
+        Assert.True(new Vector2(p.X, p.Z).Length() < 1f);
+        Assert.Equal(new Vector3(p.X, 0.5f, -3f), SceneObject.Find("Marker")!.Transform.Position, new Vector3Comparer(0.05f));
+        Assert.True(w.PlayerObject.GetComponent<Game.Player.WorldRecenter>()!.worldRecenterTime > 0f);
+        Assert.True(Vector3.Distance(w.Camera.Position, p) < 2f);
+        Assert.True(w.Walker.grounded);
     }
 
     [Fact]

@@ -232,6 +232,102 @@ public sealed class FPSPlayerTests
     }
 
     [Fact]
+    public void Start_up_dissolves_the_template_and_switches_off_the_held_gun_collisions()
+    {
+        using var w = new PlayerWorld();
+        w.Host.Step();
+        Assert.Null(SceneObject.Find(Game.Content.PlayerRig.TemplateName));
+        Assert.Null(w.PlayerObject.Transform.Parent);
+        Assert.Null(w.Look.Transform.Parent);
+        foreach (var (a, b) in new[] { (11, 12), (12, 12), (8, 2), (8, 13), (8, 12), (8, 11), (8, 10) })
+        {
+            Assert.True(Engine.Physics.Physics.GetIgnoreLayerCollision(a, b), $"{a}/{b}");
+        }
+        Assert.False(Engine.Physics.Physics.GetIgnoreLayerCollision(20, 0));
+        Assert.Equal(100f, w.Manager!.LastHealth);
+        Assert.Equal(1, w.Manager.Count("CrossHairShow"));
+    }
+
+    [Fact]
+    public void Health_comes_back_after_a_quiet_spell_when_regeneration_is_on()
+    {
+        using var w = new PlayerWorld();
+        w.Settle();
+        w.Player.regenerateHealth = true;
+        w.Player.ApplyDamage(50f);
+        w.Run(6.5f);
+        Assert.Equal(50f, w.Player.hitPoints);
+        w.Run(1.5f);
+        Assert.InRange(w.Player.hitPoints, 55f, 75f);
+        w.Run(3f);
+        Assert.Equal(100f, w.Player.hitPoints);
+    }
+
+    [Fact]
+    public void Restarting_fades_out_and_reloads_the_mission()
+    {
+        using var w = new PlayerWorld();
+        w.Settle(2.5f);
+        var first = w.PlayerObject;
+        w.Player.RestartMap();
+        var fadeOut = SceneObject.FindObjectOfType<LevelLoadFade>()!;
+        w.Stick(0f, 0.75f);
+        w.Run(1f);
+        Assert.True(w.Player.restarting);
+        Assert.Equal(0f, w.Walker.inputY);
+        Assert.InRange(fadeOut.image!.Color.A, 0.4f, 0.6f);
+        w.Run(1.2f);
+        var again = SceneObject.Find("FPS Player")!;
+        Assert.NotSame(first, again);
+        Assert.False(again.GetComponent<FPSPlayer>()!.restarting);
+        Assert.False(fadeOut.IsDestroyed);
+        Assert.Equal(1f, fadeOut.image.Color.A);
+        w.Run(1.1f);
+        Assert.True(fadeOut.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_kit_menu_stops_the_clock_until_resumed()
+    {
+        using var w = new PlayerWorld();
+        w.Settle();
+        var menu = w.Look.GetComponent<MainMenu>()!;
+        Assert.False(menu.Enabled);
+        w.Script.Press(ControlNames.MainMenu);
+        w.Run(0.1f);
+        Assert.True(w.Player.menuDisplayed);
+        Assert.True(menu.Enabled);
+        Assert.Equal(0f, Time.TimeScale);
+        menu.resumePress = true;
+        w.Run(0.1f);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(w.Player.menuDisplayed);
+        Assert.False(menu.Enabled);
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 2)]
+    public void The_kit_menu_keeps_only_the_saved_game_types_npc_group(bool saved, int active)
+    {
+        var groups = new List<SceneObject?>();
+        using var w = new PlayerWorld(
+            beforeLoad: () => { if (saved) Engine.Storage.Prefs.SetInt(PrefKeys.GameType, active); },
+            build: () =>
+            {
+                for (int i = 0; i < 3; i++) groups.Add(new SceneObject("Group " + i));
+            });
+        var menu = w.Look.GetComponent<MainMenu>()!;
+        Assert.Empty(menu.NpcGroups);
+        Assert.True(menu.npcGoupsNull);
+
+        // The scene lists its groups on the menu; the choice is made when the menu is created.
+        var menuObject = new SceneObject("Kit menu");
+        menuObject.AddComponent<MainMenu>(m => m.NpcGroups = groups);
+        for (int i = 0; i < 3; i++) Assert.Equal(i == active, groups[i]!.ActiveSelf);
+    }
+
+    [Fact]
     public void The_pause_control_stops_and_restores_the_clock()
     {
         using var w = new PlayerWorld();

@@ -435,6 +435,25 @@ public sealed class WalkerTests
         Assert.False(Game.State.PlayerPref.IsGameOver);
     }
 
+    [Fact]
+    public void Walking_and_looking_around_allocate_nothing_per_frame()
+    {
+        using var w = new PlayerWorld(build: () =>
+        {
+            PlayerWorld.Block("Wall", new Vector3(0f, 1.5f, -30f), new Vector3(6f, 3f, 0.5f));
+            var enemy = new SceneObject("Enemy");
+            enemy.Transform.Position = new Vector3(0f, 1.9f, -20f);
+            enemy.AddComponent<Engine.Physics.BoxCollider>();
+        });
+        w.Settle(3f);
+        w.Stick(0.3f, Walk);
+        w.Script.SetAxis(ControlNames.MouseX, 0.05f);
+        w.Run(1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.Run(2f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     /// <summary>A ramp rising toward -Z from z = -2 to 5 m up.</summary>
     private static void Ramp(float degrees)
     {

@@ -11,7 +11,6 @@ namespace Ravenmark.Game.Player;
 /// </summary>
 public sealed class CameraControl : Behaviour
 {
-    public SceneObject? gun;
     public SceneObject? playerObj;
 
     /// <summary>The weapon holder.</summary>
@@ -71,8 +70,6 @@ public sealed class CameraControl : Behaviour
 
     public float horizontalRotateSpeed = 5f;
     public float verticalRotateSpeed = 5f;
-    public Vector3 offset;
-    public float offsetAmt;
     public float minZoom = 1.45f;
     public float maxZoom = 10f;
 
@@ -85,7 +82,6 @@ public sealed class CameraControl : Behaviour
     public float tpPressTime;
     public bool tpPressState = true;
     public bool rotating;
-    public bool idleRotating;
     public bool rotated;
 
     /// <summary>Chosen third-person distance.</summary>
@@ -97,9 +93,6 @@ public sealed class CameraControl : Behaviour
 
     /// <summary>Third-person distance in use (0 in first person).</summary>
     public float currentDistance;
-    public bool tpSwitching;
-    public float fpZoomHeadHeight = 1.27f;
-    public float tpModeSwitchZoomDist = 0.65f;
     public bool viewUnderwater;
     public int clipMask = ~((1 << Physics.IgnoreRaycastLayer) | (1 << 8) | (1 << 11) | (1 << 12) | (1 << 20) | (1 << 22));
 

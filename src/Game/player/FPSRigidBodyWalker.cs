@@ -37,7 +37,6 @@ public sealed class FPSRigidBodyWalker : Behaviour, ICollisionStayHandler, IColl
 
     /// <summary>The rig's template root, where the body returns after riding when the controller keeps it.</summary>
     public SceneObject? mainObj;
-    public SceneObject? weaponObj;
 
     /// <summary>The camera holder.</summary>
     public SceneObject? CameraObj;
@@ -100,8 +99,6 @@ public sealed class FPSRigidBodyWalker : Behaviour, ICollisionStayHandler, IColl
     /// <summary>Sprinting this step.</summary>
     public bool canRun = true;
     public bool sprintActive;
-    public bool sprintBtnState;
-    public float sprintStartTime;
     public float sprintStart = -2f;
     public float sprintEnd;
     public bool sprintEndState;
@@ -128,13 +125,11 @@ public sealed class FPSRigidBodyWalker : Behaviour, ICollisionStayHandler, IColl
     public float leanVel;
     public Vector3 leanCheckPos;
     public Vector3 leanCheckPos2;
-    public bool leanState;
 
     public bool lowerGunForClimb = true;
     public bool lowerGunForSwim = true;
     public bool lowerGunForHold = true;
     public bool holdingObject;
-    public float dropTime;
     public bool hideWeapon;
     public bool jumpingAnims = true;
 
@@ -208,15 +203,12 @@ public sealed class FPSRigidBodyWalker : Behaviour, ICollisionStayHandler, IColl
 
     /// <summary>Target camera height above the body's centre.</summary>
     public float midPos = 0.9f;
-    public float eyeHeight = -0.4f;
-    public float eyePos;
     public float standingCamHeight = 0.89f;
     public float crouchingCamHeight = 0.45f;
     public float proneCamHeight = -0.2f;
     public float standingCapsuleheight = 2f;
     public float crouchingCapsuleHeight = 1.25f;
     public float capsuleCastHeight = 0.75f;
-    public float capsuleCastDist = 0.4f;
     public float rayCastHeight = 2.6f;
     public float playerHeightMod;
     public float capsuleCheckRadius = 0.5f;
@@ -847,12 +839,10 @@ public sealed class FPSRigidBodyWalker : Behaviour, ICollisionStayHandler, IColl
             float distance = leanDistance * factor;
             bool clear = !Physics.CapsuleCast(leanCheckPos, leanCheckPos2, capsuleCheckRadius * 0.8f, side, out _, distance, clipMask);
             leanAmt = clear ? (left ? -distance : distance) : 0f;
-            leanState = clear;
         }
         else
         {
             leanAmt = 0f;
-            leanState = false;
         }
 
         if (sphereCol != null) sphereCol.Center = sphereCol.Center with { X = leanAmt };

@@ -11,7 +11,6 @@ namespace Ravenmark.Game.Player;
 public sealed class Footsteps : Behaviour
 {
     public FPSRigidBodyWalker? FPSWalkerComponent;
-    public SceneObject? playerObj;
 
     /// <summary>Tag of the ground under the player, written by the walker.</summary>
     public string materialType = "";
@@ -56,7 +55,6 @@ public sealed class Footsteps : Behaviour
     protected override void Awake()
     {
         FPSWalkerComponent ??= GetComponent<FPSRigidBodyWalker>();
-        playerObj ??= SceneObject;
         aSource = SceneObject.AddComponent<AudioSource>();
         aSource.SpatialBlend = 0f;
         aSource.PlayOnAwake = false;

@@ -50,7 +50,6 @@ public sealed class SmoothMouseLook : Behaviour
     public bool dzAiming;
     public bool invertVerticalLook;
     public bool thirdPerson;
-    public bool tpIdleCamRotate;
 
     private bool _capturedByUs;
     private bool _wasRunning;

@@ -19,10 +19,7 @@ public sealed class VerticalBob : Behaviour
     public const float PostureBobScale = 0.5f;
 
     public FPSRigidBodyWalker? FPSWalkerComponent;
-    public CameraControl? CameraControlComponent;
     public Footsteps? FootstepsComponent;
-    public FPSPlayer? FPSPlayerComponent;
-    public SceneObject? playerObj;
 
     /// <summary>Phases in radians.</summary>
     public float timer;
@@ -63,14 +60,11 @@ public sealed class VerticalBob : Behaviour
     public float horizontal;
     public float vertical;
     public float inputSpeed;
-    public bool doOnce;
 
     protected override void Start()
     {
         FPSWalkerComponent ??= GetComponent<FPSRigidBodyWalker>();
         FootstepsComponent ??= GetComponent<Footsteps>();
-        FPSPlayerComponent ??= GetComponent<FPSPlayer>();
-        playerObj ??= SceneObject;
         dampOrg = FPSWalkerComponent?.midPos ?? 0f;
     }
 

@@ -128,7 +128,6 @@ public static class PlayerRig
         walker.InputComponent = input;
         walker.FootstepsComponent = steps;
         walker.mainObj = root;
-        walker.weaponObj = weaponHolder;
         walker.CameraObj = holder;
         walker.mainCamTransform = main.Transform;
         walker.body = body;
@@ -140,9 +139,7 @@ public static class PlayerRig
         steps.FPSWalkerComponent = walker;
         PlayerSounds.Assign(steps);
         vbob.FPSWalkerComponent = walker;
-        vbob.CameraControlComponent = control;
         vbob.FootstepsComponent = steps;
-        vbob.FPSPlayerComponent = fps;
         hbob.FPSWalkerComponent = walker;
 
         look.InputComponent = input;

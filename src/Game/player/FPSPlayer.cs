@@ -137,17 +137,6 @@ public sealed class FPSPlayer : Behaviour
 
     private bool _died;
 
-    /// <summary>The death look the main camera takes a second after dying.</summary>
-    public static void ApplyDeathLook(ColorCorrection grade)
-    {
-        grade.Enabled = true;
-        grade.Saturation = 0.15f;
-        grade.Contrast = 1.15f;
-        grade.Brightness = 0.7f;
-        grade.Tint = new Color(1f, 0.55f, 0.5f);
-        grade.Vignette = 0.75f;
-    }
-
     protected override void Start()
     {
         hitPoints = Math.Clamp(hitPoints, 0f, 100f);
@@ -161,6 +150,7 @@ public sealed class FPSPlayer : Behaviour
         }
 
         FindCollaborators();
+        StandRigPartsAtRoot();
 
         Time.TimeScale = 1f;
         initialFixedTime = Time.FixedDeltaTime;
@@ -369,9 +359,10 @@ public sealed class FPSPlayer : Behaviour
         Invoke(nameof(gameover), 1f);
     }
 
+    /// <summary>The death look (the main camera's colour grade, set up by the scene), then the failure screen.</summary>
     public void gameover()
     {
-        if (mainCamTransform?.SceneObject.GetComponent<Camera>() is { } camera) ApplyDeathLook(camera.ColorCorrection);
+        if (mainCamTransform?.SceneObject.GetComponent<Camera>() is { } camera) camera.ColorCorrection.Enabled = true;
         Ob_GPmanaer?.SendMessage(GPManagerCalls.GameOver);
     }
 
@@ -428,6 +419,16 @@ public sealed class FPSPlayer : Behaviour
             otherfx.SpatialBlend = 0f;
             hitmarkfx.SpatialBlend = 0f;
         }
+    }
+
+    /// <summary>
+    /// The camera holder and the body model may be built below the player; they follow the eye and the view
+    /// on their own (the body turns with the view, so the holder would turn twice), so they stand at the root.
+    /// </summary>
+    private void StandRigPartsAtRoot()
+    {
+        if (mainCamTransform?.Parent is { } holder && holder.IsChildOf(Transform)) holder.SetParent(null);
+        if (FPSWalkerComponent?.VisibleBody is { } body && body.Transform.IsChildOf(Transform)) body.Transform.SetParent(null);
     }
 
     private void ToggleKitMenu(MainMenu menu)

@@ -51,8 +51,8 @@ public sealed class SmoothMouseLook : Behaviour
     public bool invertVerticalLook;
     public bool thirdPerson;
 
-    private bool _capturedByUs;
     private bool _wasRunning;
+    private bool _focusLost;
 
     /// <summary>Look sensitivity in the sniper scope for a zoom slider value; null above 25 (keep the current value).</summary>
     public static float? ScopeSensitivity(int fov) => fov switch
@@ -169,18 +169,20 @@ public sealed class SmoothMouseLook : Behaviour
     }
 
     // The mouse turns the view only while captured. Capture when play starts or resumes (any pause, offer or
-    // end screen stops time, and its pointer must be free), and again on a click after the window lost focus.
+    // end screen stops time, and its pointer must be free), and again on a click into the window after it lost
+    // focus. A screen that frees the pointer while time runs keeps it free: its clicks are for its buttons.
     private void UpdateMouseCapture()
     {
         bool running = Time.TimeScale > 0f && !PlayerPref.IsGameOver;
+        if (!Controls.HasFocus) _focusLost = true;
         if (!running)
         {
             ReleaseMouse();
         }
-        else if (!Controls.CaptureMouse && Controls.HasFocus && (!_wasRunning || Controls.PointerPressed))
+        else if (!Controls.CaptureMouse && Controls.HasFocus && (!_wasRunning || (_focusLost && Controls.PointerPressed)))
         {
             Controls.CaptureMouse = true;
-            _capturedByUs = true;
+            _focusLost = false;
         }
         _wasRunning = running;
     }
@@ -188,8 +190,6 @@ public sealed class SmoothMouseLook : Behaviour
     private void ReleaseMouse()
     {
         _wasRunning = false;
-        if (!_capturedByUs || Runtime.Current == null) return;
-        _capturedByUs = false;
-        Controls.CaptureMouse = false;
+        if (Runtime.Current != null && Controls.CaptureMouse) Controls.CaptureMouse = false;
     }
 }

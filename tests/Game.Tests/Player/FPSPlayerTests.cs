@@ -232,13 +232,14 @@ public sealed class FPSPlayerTests
     }
 
     [Fact]
-    public void Start_up_dissolves_the_template_and_switches_off_the_held_gun_collisions()
+    public void Start_up_stands_the_rig_at_the_root_and_switches_off_the_held_gun_collisions()
     {
         using var w = new PlayerWorld();
+        Assert.True(w.Look.Transform.IsChildOf(w.PlayerObject.Transform));
         w.Host.Step();
-        Assert.Null(SceneObject.Find(Game.Content.PlayerRig.TemplateName));
         Assert.Null(w.PlayerObject.Transform.Parent);
         Assert.Null(w.Look.Transform.Parent);
+        Assert.Null(SceneObject.Find("VisibleBody")!.Transform.Parent);
         foreach (var (a, b) in new[] { (11, 12), (12, 12), (8, 2), (8, 13), (8, 12), (8, 11), (8, 10) })
         {
             Assert.True(Engine.Physics.Physics.GetIgnoreLayerCollision(a, b), $"{a}/{b}");

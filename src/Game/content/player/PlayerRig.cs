@@ -9,17 +9,15 @@ using Ravenmark.Game.Player;
 namespace Ravenmark.Game.Content;
 
 /// <summary>
-/// Builds the player rig a mission scene places at its spawn. Under a template root (which the player
-/// controller dissolves when it starts, leaving the parts at the scene root):
-/// "FPS Player" — the body on layer 20 with the controller, input, movement, bobs, footsteps, re-centring and
-/// two audio sources, and its lean collider on layer 11; "CameraHolder" with the mouse look and the kit menu,
-/// holding "Main Camera" (camera control, audio listener), the weapon holder "WeaponHolder" and "Weapon
-/// Camera", which draws the held gun (layers 8 and 22) over the world after a depth-only clear; and
-/// "VisibleBody", the player's own body model.
+/// Builds the player rig a mission scene places at its spawn: "FPS Player" — the body on layer 20 with the
+/// controller, input, movement, bobs, footsteps, re-centring and two audio sources, and its lean collider on
+/// layer 11 — and below it "CameraHolder" with the mouse look and the kit menu, holding "Main Camera" (camera
+/// control, audio listener, the death grade), the weapon holder "WeaponHolder" and "Weapon Camera", which draws
+/// the held gun (layers 8 and 22) over the world after a depth-only clear; and "VisibleBody", the player's own
+/// body model. The controller moves the holder and the body model to the scene root when it starts.
 /// </summary>
 public static class PlayerRig
 {
-    public const string TemplateName = "Player Template";
     public const int HeldGunLayer = 8;
     public const int ZoomedGunLayer = 22;
     public const int PlayerBodyLayer = 20;
@@ -44,16 +42,25 @@ public static class PlayerRig
         }
     }
 
+    /// <summary>The grey, dim, red-tinged look of the view after death (switched on by the player controller).</summary>
+    public static void DeathGrade(ColorCorrection grade)
+    {
+        grade.Saturation = 0.15f;
+        grade.Contrast = 1.15f;
+        grade.Brightness = 0.7f;
+        grade.Tint = new Color(1f, 0.55f, 0.5f);
+        grade.Vignette = 0.75f;
+        grade.Enabled = false;
+    }
+
     private static SceneObject BuildRig(Vector3 position, float yawDegrees)
     {
         var facing = Mathx.Euler(0f, yawDegrees, 0f);
-        var root = new SceneObject(TemplateName);
-
-        var player = new SceneObject("FPS Player", root.Transform) { Tag = "Player", Layer = PlayerBodyLayer };
+        var player = new SceneObject("FPS Player") { Tag = "Player", Layer = PlayerBodyLayer };
         player.Transform.Position = position + Vector3.UnitY * (StandingHeight * 0.5f);
         player.Transform.Rotation = facing;
 
-        var holder = new SceneObject("CameraHolder", root.Transform);
+        var holder = new SceneObject("CameraHolder", player.Transform);
         holder.Transform.Position = position + Vector3.UnitY * EyeHeight;
         holder.Transform.Rotation = facing;
 
@@ -62,6 +69,7 @@ public static class PlayerRig
         mainCamera.FieldOfView = 65f;
         mainCamera.NearClip = 0.05f;
         mainCamera.CullingMask = ~((1u << HeldGunLayer) | (1u << ZoomedGunLayer));
+        DeathGrade(mainCamera.ColorCorrection);
         main.AddComponent<AudioListener>();
         var weaponHolder = new SceneObject("WeaponHolder", main.Transform);
         var weapon = new SceneObject("Weapon Camera", main.Transform);
@@ -73,7 +81,7 @@ public static class PlayerRig
         weaponCamera.ClearMode = CameraClear.DepthOnly;
         weaponCamera.CullingMask = (1u << HeldGunLayer) | (1u << ZoomedGunLayer);
 
-        var bodyObject = new SceneObject("VisibleBody", root.Transform);
+        var bodyObject = new SceneObject("VisibleBody", player.Transform);
         bodyObject.Transform.Position = position;
         bodyObject.Transform.Rotation = facing;
         PlayerBodyModel.Build(bodyObject.Transform, PlayerBodyLayer);
@@ -127,7 +135,6 @@ public static class PlayerRig
         walker.FPSPlayerComponent = fps;
         walker.InputComponent = input;
         walker.FootstepsComponent = steps;
-        walker.mainObj = root;
         walker.CameraObj = holder;
         walker.mainCamTransform = main.Transform;
         walker.body = body;

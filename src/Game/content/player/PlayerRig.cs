@@ -84,8 +84,9 @@ public static class PlayerRig
         var bodyObject = new SceneObject("VisibleBody", player.Transform);
         bodyObject.Transform.Position = position;
         bodyObject.Transform.Rotation = facing;
-        PlayerBodyModel.Build(bodyObject.Transform, PlayerBodyLayer);
+        var bodyClips = PlayerBodyModel.Build(bodyObject.Transform, PlayerBodyLayer);
         var visibleBody = bodyObject.AddComponent<VisibleBody>();
+        visibleBody.AnimationComponent = bodyClips;
 
         // Component order is update order: input first, then the controller, movement and the bobs.
         player.AddComponent<AudioSource>().PlayOnAwake = false;

@@ -17,13 +17,14 @@ public sealed class LookTests
         return (yaw, pitch);
     }
 
-    // The settings value as the menu left it in the progress store, and the saved key, → the look sensitivity.
-    // A mission started without the menu has the store's 0; the saved value (1.0 when none) is used then.
+    // The settings value as the menu left it in the progress store, and the saved key, → the look sensitivity
+    // (the rig adds nothing to the setting). A mission started without the menu has the store's 0, which
+    // would not turn the view at all; the saved value (1.0 when none) is used then.
     [Theory]
-    [InlineData(0f, null, 5f)]
-    [InlineData(0f, 0f, 4f)]
-    [InlineData(0f, 2f, 6f)]
-    [InlineData(3f, 2f, 7f)]
+    [InlineData(0f, null, 1f)]
+    [InlineData(0f, 0.5f, 0.5f)]
+    [InlineData(0f, 2f, 2f)]
+    [InlineData(3f, 2f, 3f)]
     public void The_saved_sensitivity_applies_however_the_mission_was_started(float store, float? saved, float expected)
     {
         using var w = new PlayerWorld(beforeLoad: () =>
@@ -34,9 +35,9 @@ public sealed class LookTests
         w.Run(0.1f);
         Assert.Equal(expected, w.Look.sensitivityAmt);
         float before = View(w).Yaw;
-        w.Script.MouseDelta(new Vector2(2f, 0f));
+        w.Script.MouseDelta(new Vector2(20f, 0f));
         w.Run(1f);
-        Assert.Equal(before + 2f * expected, View(w).Yaw, 0.05f);
+        Assert.Equal(before + 20f * expected, View(w).Yaw, 0.05f);
     }
 
     [Theory]
@@ -48,7 +49,7 @@ public sealed class LookTests
     [InlineData(20, 0.8f)]
     [InlineData(23, 0.9f)]
     [InlineData(25, 1f)]
-    [InlineData(40, 5f)]
+    [InlineData(40, 1f)]
     public void In_the_sniper_scope_the_sensitivity_follows_the_zoom_level(int fov, float expected)
     {
         using var w = new PlayerWorld();
@@ -64,14 +65,14 @@ public sealed class LookTests
     {
         using var w = new PlayerWorld();
         w.Settle();
-        w.Script.MouseDelta(new Vector2(0f, 10f), 10);
+        w.Script.MouseDelta(new Vector2(0f, 20f), 10);
         w.Run(1f);
         Assert.Equal(85f, View(w).Pitch, 0.1f);
-        w.Script.MouseDelta(new Vector2(0f, -10f), 20);
+        w.Script.MouseDelta(new Vector2(0f, -20f), 20);
         w.Run(1f);
         Assert.Equal(-85f, View(w).Pitch, 0.1f);
 
-        w.Script.MouseDelta(new Vector2(9f, 0f), 20);
+        w.Script.MouseDelta(new Vector2(45f, 0f), 20);
         w.Run(1f);
         // 20 frames of 45° right: two and a half turns.
         Assert.Equal(180f, MathF.Abs(View(w).Yaw), 0.1f);
@@ -100,9 +101,9 @@ public sealed class LookTests
         using var w = new PlayerWorld(frameDelta: dt);
         w.Settle(2f);
         float start = View(w).Yaw;
-        w.Script.MouseDelta(new Vector2(6f, 0f));
+        w.Script.MouseDelta(new Vector2(30f, 0f));
         w.Run(1f / 6f);
-        float turn = 6f * w.Look.sensitivityAmt;
+        float turn = 30f * w.Look.sensitivityAmt;
         float early = (View(w).Yaw - start) / turn;
         w.Run(1f);
         float settled = (View(w).Yaw - start) / turn;

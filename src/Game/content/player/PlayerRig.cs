@@ -150,6 +150,8 @@ public static class PlayerRig
         vbob.FootstepsComponent = steps;
         hbob.FPSWalkerComponent = walker;
 
+        // The settings value alone sets the pace of the view (0.05° per pixel of mouse motion per unit).
+        look.sensitivity = 0f;
         look.InputComponent = input;
         look.playerObj = player;
         menu.FPSPlayerComponent = fps;

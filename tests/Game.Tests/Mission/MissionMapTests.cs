@@ -13,6 +13,9 @@ public sealed class MissionMapTests
 {
     public static TheoryData<int> Missions => [1, 2, 3, 4, 5];
 
+    // The player's body and lean collider are not level geometry.
+    private const int LevelOnly = ~((1 << PlayerRig.PlayerBodyLayer) | (1 << PlayerRig.LeanColliderLayer));
+
     [Theory]
     [MemberData(nameof(Missions))]
     public void Each_map_marks_one_spawn_a_post_per_enemy_and_the_spots_of_its_task(int mission)
@@ -72,17 +75,19 @@ public sealed class MissionMapTests
         var spots = new List<MissionSpot>();
         SceneObject.FindObjectsOfType(spots);
         var spawn = spots.Single(s => s.Kind == SpotKind.PlayerSpawn).Transform.Position;
-        Assert.Equal(spawn, SceneObject.Find("FPS Player")!.Transform.Position);
+        var player = SceneObject.Find("FPS Player")!.Transform;
+        Assert.Equal((spawn.X, spawn.Z), (player.Position.X, player.Position.Z));
 
         var nav = NavSceneGeometry.BakeScene(SceneManager.ActiveScene, new NavBakeSettings { CellSize = 0.25f });
         var overlaps = new List<Collider>();
         foreach (var s in spots)
         {
             var p = s.Transform.Position;
-            Assert.True(Physics.Raycast(p + new Vector3(0f, 3f, 0f), -Vector3.UnitY, out var ground, 6f), $"{s.Name}: nothing under it");
+            Assert.True(Physics.Raycast(p + new Vector3(0f, 3f, 0f), -Vector3.UnitY, out var ground, 6f, LevelOnly), $"{s.Name}: nothing under it");
             Assert.InRange(ground.Point.Y, -0.01f, 0.1f);
             overlaps.Clear();
             Physics.OverlapCapsule(p + new Vector3(0f, 0.5f, 0f), p + new Vector3(0f, 1.5f, 0f), 0.35f, overlaps);
+            overlaps.RemoveAll(c => c.Transform.IsChildOf(player));
             Assert.True(overlaps.Count == 0, $"{s.Name} at {p} is inside {string.Join(", ", overlaps.Select(c => c.Name))}");
             if (s.Kind != SpotKind.PlayerSpawn) Assert.True(nav.AreConnected(spawn, p), $"{s.Name} at {p} cannot be reached from the spawn");
         }

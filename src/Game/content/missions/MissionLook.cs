@@ -29,17 +29,6 @@ internal sealed record MissionLook
     /// <summary>Night: lamps are lit, windows glow.</summary>
     public bool Night { get; init; }
 
-    /// <summary>The failure look of the player's camera.</summary>
-    public static void FailureGrade(ColorCorrection grade)
-    {
-        grade.Saturation = 0.25f;
-        grade.Contrast = 1.1f;
-        grade.Brightness = 0.85f;
-        grade.Tint = new Color(1f, 0.78f, 0.74f);
-        grade.Vignette = 0.6f;
-        grade.Enabled = false;
-    }
-
     public void Apply(RenderSettings settings)
     {
         settings.Fog = true;

@@ -36,8 +36,6 @@ public static class MissionScene
 
         var level = LevelBuilder.Build(layout, scene);
         var player = PlayerRig.Build(level.Spawn, level.SpawnYaw);
-        var mainCamera = FindBelow(player.Transform, "Main Camera")?.GetComponent<Camera>();
-        if (mainCamera != null) MissionLook.FailureGrade(mainCamera.ColorCorrection);
 
         var managerObject = new SceneObject(GP_manager.ObjectName);
         var gp = managerObject.AddComponent<GP_manager>();

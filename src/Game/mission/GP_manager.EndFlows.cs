@@ -20,9 +20,6 @@ public sealed partial class GP_manager
     private float _timeSaved;
     private bool _mouseCapturedBeforePause;
 
-    /// <summary>True once the completion or failure screen has been shown in this mission.</summary>
-    public bool IsEndScreenShown => _endScreenShown;
-
     /// <summary>Runs after every kill and finished extra task; schedules the completion once, when everything is done.</summary>
     public void CheckMissionCompleteCondition()
     {

@@ -27,7 +27,7 @@ public sealed partial class GP_manager : Behaviour
     public const string ObjectName = "GP_Manager";
 
     /// <summary>Armour lasts this level × 5 seconds once the first hit lands.</summary>
-    public const int ArmourWearLevel = 3;
+    private const int ArmourWearLevel = 3;
 
     public bool is_apply_change = true;
     public GP_MainC GPMain = new();
@@ -165,7 +165,7 @@ public sealed partial class GP_manager : Behaviour
         Write(GPMain.TxtTime, FormatClock(minutes, seconds));
     }
 
-    public static string FormatClock(float minutes, float seconds) =>
+    private static string FormatClock(float minutes, float seconds) =>
         string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", minutes, seconds);
 
     /// <summary>The player's health changed: the stored value, the bar fills and the low-health look below 40.</summary>

@@ -13,8 +13,6 @@ public sealed class TouchButton : Behaviour
     private Selectable? _selectable;
     private bool _held;
 
-    public bool IsHeld => _held;
-
     protected override void Awake() => _selectable = GetComponent<Selectable>();
 
     protected override void Update()

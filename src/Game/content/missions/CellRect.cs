@@ -4,5 +4,4 @@ namespace Ravenmark.Game.Content.Missions;
 internal readonly record struct CellRect(int X, int Z, int Width, int Depth)
 {
     public int Cells => Width * Depth;
-    public bool Long => Width >= Depth;
 }

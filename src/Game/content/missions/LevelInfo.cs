@@ -11,5 +11,4 @@ internal sealed record LevelInfo(
     Vector2 WorldSize,
     Texture Plan,
     List<Vector3> FlyMove,
-    List<Vector3> FlyLook,
-    int Enemies);
+    List<Vector3> FlyLook);

@@ -47,10 +47,6 @@ internal static class MapLegend
 
     public static bool IsBuilding(char c) => BuildingLetters.Contains(c);
 
-    /// <summary>Cells a walker can stand on: floors, spots and the small props one walks round within the cell.</summary>
-    public static bool IsOpen(char c) => IsFloor(c) && c != Water || IsPost(c) || c is Spawn or Waypoint or TimeBomb or Computer
-        or Hostage or SafePoint or Mine or HealthPickup or AmmoPickup;
-
     public static bool IsKnown(char c) => IsFloor(c) || IsPost(c) || IsBuilding(c) || c is Wall or LowWall or Fence or Crate or Barrels
         or Container or Tank or Chimney or Pipes or Tree or Rock or Lamp or Vehicle or Tower or Tent or Spawn or Waypoint
         or TimeBomb or Computer or Hostage or SafePoint or Mine or HealthPickup or AmmoPickup;

@@ -22,7 +22,6 @@ internal static class SpotBuilder
             if (c == MapLegend.Spawn) spawn = g.CellCentre(x, z);
         }
         float spawnYaw = -layout.SpawnHeading;
-        int enemies = 0;
         foreach (var (x, z, c) in g.Cells())
         {
             SpotKind? kind = c switch
@@ -41,7 +40,6 @@ internal static class SpotBuilder
                 _ => null,
             };
             if (kind is not { } k) continue;
-            if (k is SpotKind.NpcPost or SpotKind.SuicidePost) enemies++;
             if (!groups.TryGetValue(k, out var parent))
             {
                 parent = new SceneObject(GroupName(k), root).Transform;
@@ -67,7 +65,7 @@ internal static class SpotBuilder
         }
         AssignWaypointAreas(root);
         var (move, look) = FlyOver(g, spawn, spawnYaw);
-        return new LevelInfo(spawn, spawnYaw, g.WorldMin, g.WorldSize, MinimapPlan.Paint(g), move, look, enemies);
+        return new LevelInfo(spawn, spawnYaw, g.WorldMin, g.WorldSize, MinimapPlan.Paint(g), move, look);
     }
 
     /// <summary>A waypoint belongs to the area of the nearest NPC post, so each area's NPCs patrol their own ground.</summary>

@@ -120,6 +120,9 @@ public sealed class MissionLaunchTests
         // It ends just behind the player's head, so the hand-over does not jump across the map.
         var end = fly.Transform.Position;
         Assert.True(System.Numerics.Vector3.Distance(end, player.Transform.Position) is > 1f and < 6f, $"ends at {end}, the player's eye is at {player.Transform.Position}");
-        Assert.Equal(PanelMotionState.MovingOut, Any("Mission Title").GetComponent<PanelMotion>()!.State);
+        var title = Any("Mission Title").GetComponent<PanelMotion>()!;
+        Assert.Equal(PanelMotionState.MovingOut, title.State);
+        d.RunSeconds(1f);
+        Assert.False(title.SceneObject.ActiveSelf);
     }
 }

@@ -40,7 +40,7 @@ internal static class ScreensBuilder
         Icon(row.Transform, "Coin", Icons.Coin(96), new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(46f, 46f));
         var reward = Text(row.Transform, "Txt", "+0", new Vector2(0f, 0.5f), new Vector2(84f, 0f), new Vector2(200f, 56f), 40f, TextAlign.Left, Accent, bold: true, shadow: false);
         Text(card, "QuestLabel", "QUESTS COMPLETED", Top, new Vector2(-40f, 206f), new Vector2(300f, 24f), 15f, TextAlign.Right, Muted, bold: true, shadow: false);
-        var quests = Text(card, "TxtQuest", "0", Top, new Vector2(140f, 203f), new Vector2(60f, 28f), 22f, TextAlign.Left, bold: true, shadow: false);
+        var quests = Text(card, "TxtQuest", "0", Top, new Vector2(150f, 203f), new Vector2(60f, 28f), 22f, TextAlign.Left, bold: true, shadow: false);
         var hintBox = Panel(card, "HintBox", Top, new Vector2(0f, 246f), new Vector2(520f, 74f), new Color(1f, 1f, 1f, 0.05f), 10f);
         Text(hintBox.Transform, "HintHeading", "TIP", new Vector2(0f, 0f), new Vector2(14f, 8f), new Vector2(60f, 16f), 12f, TextAlign.Left, Accent, bold: true, shadow: false);
         var hint = Text(hintBox.Transform, "Hint", "", new Vector2(0f, 0f), new Vector2(14f, 26f), new Vector2(492f, 44f), 15f, TextAlign.TopLeft, Muted, shadow: false);
@@ -112,7 +112,7 @@ internal static class ScreensBuilder
 
     private static Image BuildControls(Transform screen, GP_manager gp)
     {
-        var card = Panel(screen, "Setting", Middle, Vector2.Zero, new Vector2(640f, 520f), Card, 18f);
+        var card = Panel(screen, "Setting", Middle, Vector2.Zero, new Vector2(640f, 520f), Card.WithAlpha(1f), 18f);
         card.RaycastTarget = true;
         var c = card.Transform;
         Text(c, "Title", "CONTROLS", Top, new Vector2(0f, 22f), new Vector2(600f, 44f), 34f, bold: true, shadow: false);

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Ravenmark.Engine.Core;
+using Ravenmark.Engine.Rendering;
+using Ravenmark.Engine.UI;
+using Ravenmark.Game.Player;
+
+namespace Ravenmark.Game.Content;
+
+/// <summary>
+/// Templates of the player's screen displays: the pain flash, the level fade and the health text. The fades
+/// draw over everything else on screen and take no input.
+/// </summary>
+public static class PlayerDisplays
+{
+    /// <summary>Canvas order of the full-screen fades: above every other display.</summary>
+    public const int FadeSortOrder = 1000;
+
+    /// <summary>Canvas order of the player's own texts.</summary>
+    public const int TextSortOrder = 20;
+
+    public static readonly Prefab PainFlash = new("Pain Fade", parent =>
+    {
+        var root = FullScreenFade("Pain Fade", parent, out var image);
+        root.AddComponent<PainFade>(p =>
+        {
+            p.painFadeObj = root;
+            p.image = image;
+        });
+        return root;
+    });
+
+    public static readonly Prefab LevelFade = new("Level Load Fade", parent =>
+    {
+        var root = FullScreenFade("Level Load Fade", parent, out var image);
+        root.AddComponent<LevelLoadFade>(f =>
+        {
+            f.LevelLoadFadeobj = root;
+            f.image = image;
+        });
+        return root;
+    });
+
+    /// <summary>"Health : 100" at the bottom left, with a drop-shadow text under it.</summary>
+    public static readonly Prefab HealthDisplay = new("Health GUI", parent =>
+    {
+        var root = new SceneObject("Health GUI", parent);
+        root.AddComponent<Canvas>(c =>
+        {
+            c.SortOrder = TextSortOrder;
+            c.ReceivesInput = false;
+        });
+        var shadowLabel = HealthLabel(root.Transform, "Shadow", new Color(0f, 0f, 0f, 0.75f));
+        var textLabel = HealthLabel(root.Transform, "Text", Color.White);
+        root.AddComponent<HealthText>(h => h.guiText = textLabel);
+        shadowLabel.SceneObject.AddComponent<HealthText>(h =>
+        {
+            h.guiText = shadowLabel;
+            h.textColor = shadowLabel.Color;
+            h.pixelShift = new Vector2(2f, 2f);
+        });
+        return root;
+    });
+
+    /// <summary>A 1×1 white texture for the pain flash to paint.</summary>
+    public static Texture PainTexture()
+    {
+        var t = new Texture(1, 1, "Pain flash");
+        t.SetPixel(0, 0, Color.White);
+        return t;
+    }
+
+    private static SceneObject FullScreenFade(string name, Transform? parent, out Image image)
+    {
+        var root = new SceneObject(name, parent);
+        root.AddComponent<Canvas>(c =>
+        {
+            c.SortOrder = FadeSortOrder;
+            c.ReceivesInput = false;
+        });
+        image = Widgets.FullPanel(root.Transform, "Screen", Color.Clear);
+        image.CornerRadius = 0f;
+        image.RaycastTarget = false;
+        return root;
+    }
+
+    private static Label HealthLabel(Transform parent, string name, Color colour)
+    {
+        var label = new SceneObject(name, parent).AddComponent<Label>();
+        label.Alignment = TextAlign.Left;
+        label.Bold = true;
+        label.Color = colour;
+        label.WordWrap = false;
+        return label;
+    }
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+using Ravenmark.Engine.Core;
+
+namespace Ravenmark.Game.Player;
+
+/// <summary>The shared back-and-forth motion of platforms and lifts.</summary>
+internal static class PlatformMotion
+{
+    /// <summary>
+    /// Turns round at either end marker (compared along <paramref name="axis"/>), then moves by
+    /// frame time × 60 × direction × speed along the axis.
+    /// </summary>
+    public static void Step(Transform t, Vector3 axis, Transform? pointA, Transform? pointB, float speed, ref float direction)
+    {
+        if (pointA != null && pointB != null && axis.LengthSquared() > 0f)
+        {
+            var unit = Vector3.Normalize(axis);
+            float s = Vector3.Dot(t.Position, unit);
+            float a = Vector3.Dot(pointA.Position, unit);
+            float b = Vector3.Dot(pointB.Position, unit);
+            if (s >= MathF.Max(a, b)) direction = -1f;
+            else if (s <= MathF.Min(a, b)) direction = 1f;
+        }
+        t.Position += axis * (Time.DeltaTime * 60f * direction * speed);
+    }
+}

@@ -12,7 +12,7 @@ namespace Ravenmark.Game.Content;
 /// </summary>
 internal static class MenuBackdrop
 {
-    public sealed record Parts(SceneObject Fire, SceneObject GunStage, Camera Camera);
+    public sealed record Parts(SceneObject Fire, SceneObject GunStage);
 
     private static readonly Vector3 FireAt = new(3.6f, 0f, 1.8f);
 
@@ -27,7 +27,7 @@ internal static class MenuBackdrop
 
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.Transform.Position = new Vector3(-0.4f, 1.75f, 10.5f);
-        var cam = camera.AddComponent<Camera>(c =>
+        camera.AddComponent<Camera>(c =>
         {
             c.FieldOfView = 48f;
             c.FarClip = 400f;
@@ -39,7 +39,7 @@ internal static class MenuBackdrop
         var stage = new SceneObject("Gun_modal", camera.Transform);
         stage.Transform.LocalPosition = new Vector3(0.9f, -0.2f, -3f);
         stage.SetActive(false);
-        return new Parts(fire, stage, cam);
+        return new Parts(fire, stage);
     }
 
     private static void Lighting(RenderSettings s)

@@ -128,6 +128,8 @@ public static class PlayerRig
         fps.painFadeObj = PlayerDisplays.PainFlash;
         fps.levelLoadFadeObj = PlayerDisplays.LevelFade;
         fps.healthGuiObj = PlayerDisplays.HealthDisplay;
+        // The mission's own bar shows health; the kit's text is kept (and written) but not shown.
+        fps.showHealth = false;
         fps.painTexture = PlayerDisplays.PainTexture();
         PlayerSounds.Assign(fps);
 

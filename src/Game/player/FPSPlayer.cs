@@ -240,6 +240,10 @@ public sealed class FPSPlayer : Behaviour
         }
 
         UpdateZoomState(input, now);
+
+        // The manager's crosshair is shown every frame while the kit's crosshair is on: the manager hides it
+        // when it starts and after the sniper scope, and its screens hide it with the rest of the play HUD.
+        Ob_GPmanaer?.SendMessage(crosshairEnabled ? GPManagerCalls.CrossHairShow : GPManagerCalls.CrossHairHide);
     }
 
     /// <summary>Damage from a message: no attacker, not a melee attack.</summary>

@@ -277,7 +277,7 @@ public sealed class FPSPlayerTests
         }
         Assert.False(Engine.Physics.Physics.GetIgnoreLayerCollision(20, 0));
         Assert.Equal(100f, w.Manager!.LastHealth);
-        Assert.Equal(1, w.Manager.Count("CrossHairShow"));
+        Assert.True(w.Manager.Count("CrossHairShow") >= 1);
     }
 
     [Fact]

@@ -8,10 +8,11 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        if (Autoplay.TryRun(args, Console.Out, out int autoplayExit)) return autoplayExit;
         var options = WindowHostOptions.Parse(args, out var error, out bool help);
         if (help)
         {
-            Console.WriteLine("Ravenmark\n\n" + WindowHostOptions.Usage);
+            Console.WriteLine("Ravenmark\n\n" + WindowHostOptions.Usage + Autoplay.Usage);
             return 0;
         }
         if (options == null)

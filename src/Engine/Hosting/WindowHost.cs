@@ -95,7 +95,15 @@ public sealed class WindowHost
             Screen.Resize(GetScreenWidth(), GetScreenHeight());
             if (shotPath != null && Frames == shotFrame - 1)
             {
-                RenderSystem.Of(runtime).RequestScreenshot(shotPath, ok => shotOk = ok);
+                var rs = RenderSystem.Of(runtime);
+                if (_options.ScreenshotWidth > 0 && _options.ScreenshotHeight > 0)
+                {
+                    rs.RequestScreenshot(shotPath, _options.ScreenshotWidth, _options.ScreenshotHeight, ok => shotOk = ok);
+                }
+                else
+                {
+                    rs.RequestScreenshot(shotPath, ok => shotOk = ok);
+                }
             }
             runtime.MakeCurrent();
             runtime.Frame(GetFrameTime());

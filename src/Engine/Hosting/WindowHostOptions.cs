@@ -21,6 +21,10 @@ public sealed class WindowHostOptions
     public string? ScreenshotPath { get; set; }
     public int Frames { get; set; } = 60;
 
+    /// <summary>Size of the screenshot when it should differ from the window (0 × 0: the window's size).</summary>
+    public int ScreenshotWidth { get; set; }
+    public int ScreenshotHeight { get; set; }
+
     /// <summary>Folder for the progress file, from <c>--data-dir</c>; null means the platform's default.</summary>
     public string? DataDir { get; set; }
 
@@ -35,6 +39,7 @@ public sealed class WindowHostOptions
           --no-vsync           do not wait for the display's refresh
           --screenshot PATH    render, save a PNG of the window at PATH and exit
           --frames N           frames to render before the screenshot (default 60)
+          --screenshot-size WxH  draw the screenshot off screen at this size (e.g. 3840x2160)
           --data-dir PATH      keep progress in PATH instead of the default folder
                                (also RAVENMARK_DATA_DIR; the option wins)
           --help               show this text
@@ -96,6 +101,15 @@ public sealed class WindowHostOptions
                     }
                     o.Quality = q;
                     break;
+                case "--screenshot-size":
+                    if (!Size(v, out int sw, out int sh))
+                    {
+                        error = $"--screenshot-size must be WIDTHxHEIGHT with sides from {MinSize} to {MaxSize}, not '{v}'.";
+                        return null;
+                    }
+                    o.ScreenshotWidth = sw;
+                    o.ScreenshotHeight = sh;
+                    break;
                 case "--screenshot":
                     if (string.IsNullOrWhiteSpace(v) || v.StartsWith("--", StringComparison.Ordinal))
                     {
@@ -118,6 +132,16 @@ public sealed class WindowHostOptions
             }
         }
         return o;
+    }
+
+    private static bool Size(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+               && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+               && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+               && width is >= MinSize and <= MaxSize && height is >= MinSize and <= MaxSize;
     }
 
     private static bool Int(string text, int min, int max, string option, out int value, out string? error)

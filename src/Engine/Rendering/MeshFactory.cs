@@ -201,7 +201,8 @@ public static class MeshFactory
 
     /// <summary>
     /// A height field over a <paramref name="sizeX"/> × <paramref name="sizeZ"/> rectangle centred on the origin,
-    /// with <paramref name="cellsX"/> × <paramref name="cellsZ"/> cells; <paramref name="height"/> takes local (x, z).
+    /// with <paramref name="cellsX"/> × <paramref name="cellsZ"/> cells (at most 254 a side, so one mesh stays within
+    /// 16-bit indices); <paramref name="height"/> takes local (x, z).
     /// </summary>
     public static Mesh Terrain(float sizeX, float sizeZ, int cellsX, int cellsZ, Func<float, float, float> height,
         float uvPerMetre = 0f, string name = "Terrain")

@@ -1,8 +1,8 @@
 namespace Ravenmark.Engine.Rendering;
 
 /// <summary>
-/// Rendering quality, chosen at run time by the game. Draw distance, point-light count and particle amount take
-/// effect on the next frame; multisampling is fixed when the window opens, so a new level's MSAA applies from
+/// Rendering quality, chosen at run time by the game. Draw distance, point-light count, render scale and particle
+/// amount take effect on the next frame; multisampling is fixed when the window opens, so a new level's MSAA applies from
 /// the next start (the game keeps the level in its settings).
 /// </summary>
 public static class QualitySettings
@@ -22,6 +22,12 @@ public static class QualitySettings
 
     /// <summary>Point and spot lights used per camera and frame (the shader takes at most four).</summary>
     public static int MaxPointLights => Level == QualityLevel.Low ? 2 : 4;
+
+    /// <summary>
+    /// Fraction of the window's width and height the 3D view is drawn at before it is stretched to the window
+    /// (the UI is always drawn at full size): a low level draws about half the pixels.
+    /// </summary>
+    public static float RenderScale => Level == QualityLevel.Low ? 0.7f : 1f;
 
     /// <summary>Scales particle emission (a low level emits half as many).</summary>
     public static float ParticleAmount => Level == QualityLevel.Low ? 0.5f : 1f;

@@ -43,5 +43,26 @@ public sealed class RenderSettings
         };
     }
 
+    /// <summary>
+    /// Distance beyond which fog hides everything (infinite without fog); cameras draw nothing farther. The sky is
+    /// hazed to the fog colour at the horizon so what is left out there blends in.
+    /// </summary>
+    public float FullFogDistance
+    {
+        get
+        {
+            if (!Fog) return float.PositiveInfinity;
+            // Exponential fog never quite covers; 99.6 % is where a colour step is below one level in 255.
+            const float cover = 5.52f;
+            float density = MathF.Max(FogDensity, 1e-6f);
+            return FogMode switch
+            {
+                FogMode.Linear => FogEnd > FogStart ? FogEnd : float.PositiveInfinity,
+                FogMode.Exponential => cover / density,
+                _ => MathF.Sqrt(cover) / density,
+            };
+        }
+    }
+
     internal static Vector3 DefaultSunDirection => Vector3.Normalize(new Vector3(-0.4f, -0.8f, -0.45f));
 }

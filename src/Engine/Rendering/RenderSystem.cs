@@ -13,8 +13,6 @@ namespace Ravenmark.Engine.Rendering;
 /// </summary>
 public sealed class RenderSystem : EngineSystem
 {
-    private const int MaxChunkVertices = 65000;
-
     private readonly Runtime _runtime;
     private readonly List<Camera> _cameras = [];
     private readonly List<Light> _lights = [];
@@ -37,14 +35,17 @@ public sealed class RenderSystem : EngineSystem
     }
 
     /// <summary>The render system of <paramref name="runtime"/>, added on first use.</summary>
-    public static RenderSystem Of(Runtime runtime) => runtime.GetOrAddSystem(() => new RenderSystem(runtime));
+    public static RenderSystem Of(Runtime runtime) => runtime.GetSystem<RenderSystem>() ?? Add(runtime);
+
+    // Apart, so the common path builds no closure.
+    private static RenderSystem Add(Runtime runtime) => runtime.GetOrAddSystem(() => new RenderSystem(runtime));
 
     internal IRenderBackend? Backend { get; }
 
     /// <summary>Non-static mesh renderers sharing a mesh and opaque material are instanced from this many visible copies.</summary>
     public int InstanceThreshold { get; set; } = 3;
 
-    /// <summary>Side in metres of the square areas static geometry is merged by.</summary>
+    /// <summary>Side in metres of the square areas static geometry is cut into.</summary>
     public float ChunkSize { get; set; } = 48f;
 
     /// <summary>Enabled cameras, lowest depth first.</summary>
@@ -70,7 +71,16 @@ public sealed class RenderSystem : EngineSystem
         }
     }
 
-    public int StaticChunkCount => _chunks.Count;
+    /// <summary>Drawable pieces of merged static geometry.</summary>
+    public int StaticChunkCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var c in _chunks) n += c.Pieces.Count;
+            return n;
+        }
+    }
 
     /// <summary>Draw calls of the last drawn frame (all cameras).</summary>
     public int LastFrameDrawCalls { get; private set; }
@@ -82,7 +92,17 @@ public sealed class RenderSystem : EngineSystem
     internal UiDrawList? Ui { get; private set; }
 
     /// <summary>Saves the next drawn frame as a PNG at the window's size; <paramref name="completed"/> hears whether it was written.</summary>
-    public void RequestScreenshot(string path, Action<bool>? completed = null) => _screenshot = new ScreenshotRequest(path, completed);
+    public void RequestScreenshot(string path, Action<bool>? completed = null) => _screenshot = new ScreenshotRequest(path, 0, 0, completed);
+
+    /// <summary>
+    /// Saves the next frame as a PNG of <paramref name="width"/> × <paramref name="height"/> pixels, drawn off screen
+    /// at that size (cameras and canvases laid out for it), whatever the window's size.
+    /// </summary>
+    public void RequestScreenshot(string path, int width, int height, Action<bool>? completed = null)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A screenshot needs a positive size, not {width}×{height}.");
+        _screenshot = new ScreenshotRequest(path, width, height, completed);
+    }
 
     internal ScreenshotRequest? TakeScreenshotRequest()
     {
@@ -186,47 +206,47 @@ public sealed class RenderSystem : EngineSystem
     }
 
     /// <summary>
-    /// Merges the enabled static mesh renderers of <paramref name="scene"/> that are not merged yet into chunk
-    /// meshes by material, layer and area. Runs when a scene becomes active; call it again after spawning
-    /// more static geometry. Blended materials are left out (they must be sorted one by one).
+    /// Merges the enabled static mesh renderers of <paramref name="scene"/> that are not merged yet, by material
+    /// and layer, cut into areas of <see cref="ChunkSize"/> metres. Runs when a scene becomes active; call it
+    /// again after spawning more static geometry. Blended materials are left out (they are sorted one by one).
     /// </summary>
     public void MergeStaticRenderers(Scene scene)
     {
-        var groups = new Dictionary<(int, int, int, int), List<MeshRenderer>>();
+        var groups = new Dictionary<(int, int), List<MeshRenderer>>();
         var materials = new Dictionary<int, Material>();
         foreach (var r in _renderers)
         {
             if (r is not MeshRenderer { IsStatic: true, Chunk: null, Mesh: { } mesh, Material: { } mat } mr) continue;
             if (mr.SceneObject.Scene != scene || mat.IsTransparent || mesh.VertexCount == 0 || mesh.Validate() != null) continue;
-            var c = mr.WorldBounds.Center;
-            var key = (mat.Id, mr.SceneObject.Layer, (int)MathF.Floor(c.X / ChunkSize), (int)MathF.Floor(c.Z / ChunkSize));
+            var key = (mat.Id, mr.SceneObject.Layer);
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = [];
             list.Add(mr);
             materials[mat.Id] = mat;
         }
         foreach (var (key, list) in groups)
         {
-            var members = new List<MeshRenderer>();
-            int vertices = 0;
-            foreach (var r in list)
-            {
-                int v = r.Mesh!.VertexCount;
-                if (members.Count > 0 && vertices + v > MaxChunkVertices)
-                {
-                    _chunks.Add(new StaticChunk(scene, materials[key.Item1], key.Item2, members));
-                    members = [];
-                    vertices = 0;
-                }
-                members.Add(r);
-                vertices += v;
-            }
-            if (members.Count > 0) _chunks.Add(new StaticChunk(scene, materials[key.Item1], key.Item2, members));
+            _chunks.Add(new StaticChunk(scene, materials[key.Item1], key.Item2, list, ChunkSize));
         }
     }
 
     public override void Render()
     {
         if (Backend == null) return;
+        if (_screenshot is { HasOwnSize: true } shot)
+        {
+            _screenshot = null;
+            int w = Screen.Width, h = Screen.Height;
+            Screen.Resize(shot.Width, shot.Height);
+            try
+            {
+                PrepareFrame();
+                Backend.Capture(this, shot);
+            }
+            finally
+            {
+                Screen.Resize(w, h);
+            }
+        }
         PrepareFrame();
         Backend.Present(this);
     }
@@ -269,14 +289,21 @@ public sealed class RenderSystem : EngineSystem
         view.Rotation = t.Rotation;
         view.FieldOfView = camera.FieldOfView;
         view.Near = camera.NearClip;
-        view.Far = MathF.Max(camera.NearClip + 0.01f, MathF.Min(camera.FarClip, QualitySettings.DrawDistance));
+        float fogged = _runtime.Scenes.Active.FindService<RenderSettings>()?.FullFogDistance ?? float.PositiveInfinity;
+        view.Far = MathF.Max(camera.NearClip + 0.01f, MathF.Min(MathF.Min(camera.FarClip, QualitySettings.DrawDistance), fogged));
         var frustum = Frustum.FromView(eye, view.Rotation, camera.FieldOfView, camera.Aspect, view.Near, view.Far);
         uint mask = camera.CullingMask;
 
         foreach (var chunk in _chunks)
         {
-            if (chunk.IsEmpty || (mask & (1u << chunk.Layer)) == 0 || !frustum.Intersects(chunk.Bounds)) continue;
-            view.Opaque.Add(new DrawItem { Mesh = chunk.Mesh, Material = chunk.Material, World = Matrix4x4.Identity, Distance = chunk.Bounds.SqrDistance(eye) });
+            if ((mask & (1u << chunk.Layer)) == 0) continue;
+            var pieces = chunk.Pieces;
+            for (int i = 0; i < pieces.Count; i++)
+            {
+                var p = pieces[i];
+                if (!frustum.Intersects(p.Bounds)) continue;
+                view.Opaque.Add(new DrawItem { Mesh = p.Mesh, Material = chunk.Material, World = Matrix4x4.Identity, Distance = p.Bounds.SqrDistance(eye) });
+            }
         }
 
         _touched.Clear();

@@ -13,10 +13,7 @@ public abstract class Renderer : Component
     /// <summary>The box around what this renderer draws, in world space.</summary>
     public abstract Bounds WorldBounds { get; }
 
-    /// <summary>The render system of this renderer's runtime.</summary>
-    protected RenderSystem System => RenderSystem.Of(Runtime);
+    protected override void OnEnable() => RenderSystem.Of(Runtime).Add(this);
 
-    protected override void OnEnable() => System.Add(this);
-
-    protected override void OnDisable() => System.Remove(this);
+    protected override void OnDisable() => RenderSystem.Of(Runtime).Remove(this);
 }

@@ -170,12 +170,16 @@ public static class Icons
         size = Math.Clamp(size, 8, 2048);
         lock (Gate)
         {
-            if (Cache.TryGetValue((name, size), out var t)) return t;
-            var painter = new IconPainter(size * widthFactor, size);
-            paint(painter);
-            t = painter.ToTexture("Icon " + name);
-            Cache[(name, size)] = t;
-            return t;
+            if (Cache.TryGetValue((name, size), out var cached)) return cached;
+        }
+        // Painted outside the lock, so an icon painted in the background does not hold up the others; when two
+        // threads paint the same icon, the first one stored is kept.
+        var painter = new IconPainter(size * widthFactor, size);
+        paint(painter);
+        var t = painter.ToTexture("Icon " + name);
+        lock (Gate)
+        {
+            return Cache.TryAdd((name, size), t) ? t : Cache[(name, size)];
         }
     }
 }

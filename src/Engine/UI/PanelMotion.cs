@@ -74,7 +74,9 @@ public sealed class PanelMotion : Component
         // Hidden mid-motion: it jumps to where it was going, and the callback is dropped.
         StopTween();
         _pendingComplete = null;
-        RectTransform.MotionOffset = _moveTo;
+        // While the object is being removed its rectangle may already be gone.
+        var rt = SceneObject.GetComponent<RectTransform>();
+        if (rt != null) rt.MotionOffset = _moveTo;
         State = State == PanelMotionState.MovingIn ? PanelMotionState.In : PanelMotionState.Out;
     }
 
@@ -120,7 +122,9 @@ public sealed class PanelMotion : Component
     {
         if (!SceneObject.ActiveInHierarchy)
         {
+            // Nothing to see moving, but it must not reappear when its parent is shown again.
             State = PanelMotionState.Out;
+            if (hide) SceneObject.SetActive(false);
             onComplete?.Invoke();
             return;
         }

@@ -36,6 +36,15 @@ public abstract class Selectable : Component
 
     public RectTransform RectTransform => _rect ??= SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
+    /// <summary>The pointer went down on this control (screen pixels); on-screen controls hold from here.</summary>
+    public UIEvent<Vector2> OnPointerDown { get; } = new();
+
+    /// <summary>Each frame the pointer is held after going down on this control, with its position (sticks follow it).</summary>
+    public UIEvent<Vector2> OnDrag { get; } = new();
+
+    /// <summary>The pointer that went down on this control was released (anywhere) or the control was hidden.</summary>
+    public UIEvent<Vector2> OnPointerUp { get; } = new();
+
     public bool IsHovered { get; internal set; }
     public bool IsPressed { get; internal set; }
     public bool IsFocused => UISystem.Of(Runtime).Focused == this;
@@ -58,9 +67,12 @@ public abstract class Selectable : Component
 
     protected override void OnDisable()
     {
+        bool wasPressed = IsPressed;
         IsHovered = false;
         IsPressed = false;
         UISystem.Of(Runtime).OnSelectableDisabled(this);
+        // A hold must always end, or an on-screen fire button would stay down.
+        if (wasPressed) OnPointerUp.Invoke(Vector2.Zero);
     }
 
     protected override void OnDestroy()

@@ -34,7 +34,11 @@ public sealed class UISystem : EngineSystem
 
     public UISystem(Runtime runtime) => _runtime = runtime;
 
-    public static UISystem Of(Runtime runtime) => runtime.GetOrAddSystem(() => new UISystem(runtime));
+    /// <summary>The UI system of <paramref name="runtime"/>, added on first use.</summary>
+    public static UISystem Of(Runtime runtime) => runtime.GetSystem<UISystem>() ?? Add(runtime);
+
+    // Apart, so the common path builds no closure.
+    private static UISystem Add(Runtime runtime) => runtime.GetOrAddSystem(() => new UISystem(runtime));
 
     /// <summary>Where pointer and keys come from; the window host sets the mouse and keyboard, headless it is scripted.</summary>
     public IPointerSource Pointer { get; set; } = new ScriptedPointer();
@@ -239,11 +243,13 @@ public sealed class UISystem : EngineSystem
             if (control != null)
             {
                 control.IsPressed = true;
+                control.OnPointerDown.Invoke(pos);
                 control.PointerDown(pos);
             }
         }
         else if (down && _pressed != null)
         {
+            _pressed.OnDrag.Invoke(pos);
             _pressed.Drag(pos);
         }
         else if (!down && _wasDown && _pressed != null)
@@ -251,6 +257,7 @@ public sealed class UISystem : EngineSystem
             var pressed = _pressed;
             _pressed = null;
             pressed.IsPressed = false;
+            pressed.OnPointerUp.Invoke(pos);
             if (pressed == control && pressed.IsInteractable) pressed.Click();
         }
         _wasDown = down;

@@ -10,7 +10,7 @@ public static class MissionCatalogue
     public static readonly IReadOnlyList<Entry> Missions =
     [
         new("SuicideFactory", "Eleminate all Enemies in the first mission",
-            "14 March, 05:40", "Kessel Works, Varn river valley", 8),
+            "14 March, 05:40", "Kessel Works, Varn river valley", 10),
         new("HarbourBlackout", "Clear the container docks of the smuggler crews",
             "2 April, 23:15", "Port Ilvo, north pier", 10),
         new("DustOutpost", "Defuse both time bombs and kill the garrison before the timer ends",

@@ -162,6 +162,32 @@ public sealed class CullingTests : RenderFixture
         Assert.Same(world, Camera.Main);
     }
 
+    [Fact]
+    public void Moving_an_object_or_changing_its_layer_changes_which_camera_draws_it()
+    {
+        Camera world = null!, weapon = null!;
+        MeshRenderer gun = null!;
+        Build(() =>
+        {
+            world = MakeCamera(Vector3.Zero, -Vector3.UnitZ);
+            world.CullingMask = ~((1u << 8) | (1u << 22));
+            weapon = MakeCamera(Vector3.Zero, -Vector3.UnitZ, fov: 50f, far: 10f);
+            weapon.Depth = 1f;
+            weapon.ClearMode = CameraClear.DepthOnly;
+            weapon.CullingMask = (1u << 8) | (1u << 22);
+            gun = MakeBox("gun", new Vector3(0.2f, -0.2f, -0.5f), layer: 8, mesh: Named("gun"));
+        });
+        Assert.Empty(Names(See(world)));
+        Assert.Equal(["gun"], Names(See(weapon)));
+        gun.SceneObject.Layer = 22;
+        Assert.Equal(["gun"], Names(See(weapon)));
+        gun.SceneObject.Layer = 0;
+        Assert.Equal(["gun"], Names(See(world)));
+        Assert.Empty(Names(See(weapon)));
+        gun.Transform.Position = new Vector3(0, 0, 5);
+        Assert.Empty(Names(See(world)));
+    }
+
     private static Mesh Named(string name)
     {
         var m = MeshFactory.Box(Vector3.One);

@@ -100,4 +100,57 @@ public sealed class ControlEventTests : UiFixture
         Assert.Equal(1, heard);
         Assert.Contains(Host.Errors, e => e.Contains("boom"));
     }
+
+    [Fact]
+    public void A_hold_on_a_control_reports_down_each_held_frame_and_exactly_one_up_even_when_hidden_mid_hold()
+    {
+        Button fire = null!;
+        var events = new List<string>();
+        Build(() =>
+        {
+            fire = Widgets.Button(Widgets.Canvas().Transform, "Fire", "FIRE", Vector2.Zero, Vector2.Zero, new Vector2(100, 100));
+            fire.OnPointerDown.AddListener(p => events.Add($"down {p.X}"));
+            fire.OnDrag.AddListener(p => events.Add($"drag {p.X}"));
+            fire.OnPointerUp.AddListener(_ => events.Add("up"));
+            fire.OnClick.AddListener(() => events.Add("click"));
+        });
+        Pointer.MoveTo(50, 50);
+        Pointer.Press();
+        Host.Step();
+        Pointer.MoveTo(60, 50);
+        Host.Step();
+        Pointer.MoveTo(300, 50);
+        Host.Step();
+        Assert.True(fire.IsPressed);
+        fire.SceneObject.SetActive(false);
+        Host.Step();
+        Pointer.Release();
+        Host.Step();
+        Assert.Equal(["down 50", "drag 60", "drag 300", "up"], events);
+    }
+
+    [Fact]
+    public void A_button_looks_hovered_pressed_and_disabled_through_its_picture()
+    {
+        Button b = null!;
+        Build(() => b = Widgets.Button(Widgets.Canvas().Transform, "b", "b", Vector2.Zero, Vector2.Zero, new Vector2(100, 100), color: Ravenmark.Engine.Rendering.Color.White));
+        Ravenmark.Engine.Rendering.Color Drawn()
+        {
+            var list = Ui.BuildDrawList();
+            return Enumerable.Range(0, list.Count).Select(i => list[i]).First(c => c.Source == b.TargetGraphic).Color;
+        }
+        Pointer.MoveTo(500, 500);
+        Host.Step();
+        Assert.Equal(b.NormalTint, Drawn());
+        Pointer.MoveTo(50, 50);
+        Host.Step();
+        Assert.Equal(b.HighlightedTint, Drawn());
+        Pointer.Press();
+        Host.Step();
+        Assert.Equal(b.PressedTint, Drawn());
+        Pointer.Release();
+        b.Interactable = false;
+        Host.Step();
+        Assert.Equal(b.DisabledTint, Drawn());
+    }
 }

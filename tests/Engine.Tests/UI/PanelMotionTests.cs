@@ -144,4 +144,33 @@ public sealed class PanelMotionTests : UiFixture
         Assert.Equal(1, inDone);
         Assert.True(_motion.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_panel_removed_while_it_moves_goes_quietly()
+    {
+        BuildPanel(PanelSide.Left);
+        _motion.MoveOut();
+        Host.RunSeconds(0.1f);
+        Assert.True(_motion.IsMoving);
+
+        SceneObject.Destroy(_motion.SceneObject);
+        Host.Step();
+
+        Assert.True(_motion.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_panel_moved_out_while_its_parent_is_hidden_stays_hidden_when_the_parent_returns()
+    {
+        BuildPanel(PanelSide.Left);
+        var inner = _motion.Transform.Find("Inner")!.SceneObject.AddComponent<PanelMotion>();
+        _motion.SceneObject.SetActive(false);
+
+        inner.MoveOut();
+        _motion.SceneObject.SetActive(true);
+        Host.Step();
+
+        Assert.Equal(PanelMotionState.Out, inner.State);
+        Assert.False(inner.SceneObject.ActiveSelf);
+    }
 }

@@ -56,14 +56,18 @@ public static class SoundBank
         lock (Gate) Cache.Clear();
     }
 
+    // The clip is made outside the lock, so a long clip made in the background does not hold up other requests;
+    // two threads asking for the same new clip both make it and the first one stored is kept.
     private static AudioClip Get(Key key, Func<Key, AudioClip> make)
     {
         lock (Gate)
         {
             if (Cache.TryGetValue(key, out var clip)) return clip;
-            clip = make(key);
-            Cache.Add(key, clip);
-            return clip;
+        }
+        var made = make(key);
+        lock (Gate)
+        {
+            return Cache.TryAdd(key, made) ? made : Cache[key];
         }
     }
 

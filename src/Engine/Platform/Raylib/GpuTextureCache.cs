@@ -54,8 +54,9 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         }
         if (t.Filter == Rendering.TextureFilter.Trilinear)
         {
+            // Below the high quality level the nearest mip level is used: much cheaper on a software rasteriser.
             GenTextureMipmaps(ref e.Texture);
-            SetTextureFilter(e.Texture, Raylib_cs.TextureFilter.Trilinear);
+            SetTextureFilter(e.Texture, Rendering.QualitySettings.Level == Rendering.QualityLevel.High ? Raylib_cs.TextureFilter.Trilinear : Raylib_cs.TextureFilter.Bilinear);
         }
         else
         {

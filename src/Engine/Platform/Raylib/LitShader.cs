@@ -15,10 +15,13 @@ internal sealed class LitShader
     private int _lastMaterial = -1;
     private int _sceneFogMode;
 
-    public LitShader(bool instanced)
+    /// <summary>The lit shader for single or instanced draws, with or without point lights (without is cheaper per pixel).</summary>
+    public LitShader(bool instanced, bool pointLights)
     {
-        var vs = (instanced ? "#version 330\n#define INSTANCED\n" : "#version 330\n") + ShaderSources.LitVertex["#version 330\n".Length..];
-        Shader = LoadShaderFromMemory(vs, ShaderSources.LitFragment);
+        const string version = "#version 330\n";
+        var vs = version + (instanced ? "#define INSTANCED\n" : "") + ShaderSources.LitVertex[version.Length..];
+        var fs = version + (pointLights ? "#define POINT_LIGHTS\n" : "") + ShaderSources.LitFragment[version.Length..];
+        Shader = LoadShaderFromMemory(vs, fs);
         Valid = IsShaderValid(Shader);
         if (!Valid)
         {

@@ -18,8 +18,12 @@ namespace Ravenmark.Engine.Platform.Raylib;
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IRenderBackend
 {
-    private readonly LitShader _lit = new(instanced: false);
-    private readonly LitShader _litInstanced = new(instanced: true);
+    private readonly LitShader _litPoints = new(instanced: false, pointLights: true);
+    private readonly LitShader _litPlain = new(instanced: false, pointLights: false);
+    private readonly LitShader _instancedPoints = new(instanced: true, pointLights: true);
+    private readonly LitShader _instancedPlain = new(instanced: true, pointLights: false);
+    private LitShader _lit;
+    private LitShader _litInstanced;
     private readonly Shader _effects;
     private readonly Shader _sky;
     private readonly Shader _post;
@@ -38,6 +42,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     private RenderTexture2D _target;
     private Matrix4x4[] _instanceScratch = new Matrix4x4[256];
     private ViewLighting _lighting;
+    private readonly Rendering.Texture _cloudNoise = TextureFactory.Noise(256, 77, Rendering.Color.Black, Rendering.Color.White, cells: 4, octaves: 5);
 
     private readonly struct SkyLocations(Shader s)
     {
@@ -81,8 +86,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         _material = LoadMaterialDefault();
         _materialInstanced = LoadMaterialDefault();
         _white = _material.Maps[0].Texture;
-        if (_lit.Valid) _material.Shader = _lit.Shader;
-        if (_litInstanced.Valid) _materialInstanced.Shader = _litInstanced.Shader;
+        _lit = _litPlain;
+        _litInstanced = _instancedPlain;
         _ui = new UiDrawer(_textures, _fonts);
         _fx = new EffectsDrawer(_textures, _fonts);
     }
@@ -91,37 +96,86 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     {
         _meshes.BeginFrame();
         _textures.BeginFrame();
-        int w = GetScreenWidth(), h = GetScreenHeight();
-        var main = system.MainCamera;
-        bool post = _postValid && main != null && main.ColorCorrection.Enabled;
-        bool inTexture = false;
         BeginDrawing();
         try
         {
-            if (post)
+            DrawFrame(system, GetScreenWidth(), GetScreenHeight(), null);
+            var shot = system.TakeScreenshotRequest();
+            if (shot != null) Save(shot, LoadImageFromScreen);
+        }
+        finally
+        {
+            EndDrawing();
+        }
+    }
+
+    public void Capture(RenderSystem system, ScreenshotRequest shot)
+    {
+        var target = LoadRenderTexture(shot.Width, shot.Height);
+        try
+        {
+            DrawFrame(system, shot.Width, shot.Height, target);
+            Save(shot, () =>
             {
-                EnsureTarget(w, h);
+                var img = LoadImageFromTexture(target.Texture);
+                // Render textures are stored upside down.
+                ImageFlipVertical(ref img);
+                return img;
+            });
+        }
+        finally
+        {
+            UnloadRenderTexture(target);
+        }
+    }
+
+    /// <summary>Draws every view, the colour grade and the UI, to the screen or into <paramref name="final"/>.</summary>
+    private void DrawFrame(RenderSystem system, int w, int h, RenderTexture2D? final)
+    {
+        var main = system.MainCamera;
+        bool post = _postValid && main != null && main.ColorCorrection.Enabled;
+        float scale = QualitySettings.RenderScale;
+        int rw = Math.Max(1, (int)(w * scale)), rh = Math.Max(1, (int)(h * scale));
+        // The 3D view goes through a texture when it is graded or drawn smaller than the window.
+        bool indirect = post || rw != w || rh != h;
+        bool inTexture = false;
+        try
+        {
+            if (indirect)
+            {
+                EnsureTarget(rw, rh);
                 BeginTextureMode(_target);
                 inTexture = true;
             }
-            ClearBackground(new Raylib_cs.Color(18, 20, 24, 255));
+            else if (final is { } f)
+            {
+                BeginTextureMode(f);
+                inTexture = true;
+            }
             var settings = RenderSettings.Active;
+            // A first camera that clears everything itself saves a clear of the whole screen.
+            if (system.ViewCount == 0 || system.Views[0].Camera.ClearMode is CameraClear.DepthOnly or CameraClear.Nothing)
+            {
+                ClearBackground(new Raylib_cs.Color(18, 20, 24, 255));
+            }
             var sun = system.FindSun();
-            for (int i = 0; i < system.ViewCount; i++) DrawView(system.Views[i], settings, sun, w, h);
-            if (post)
+            for (int i = 0; i < system.ViewCount; i++) DrawView(system.Views[i], settings, sun, indirect ? rw : w, indirect ? rh : h);
+            if (indirect)
             {
                 EndTextureMode();
                 inTexture = false;
-                DrawPost(main!.ColorCorrection, w, h);
+                if (final is { } f2)
+                {
+                    BeginTextureMode(f2);
+                    inTexture = true;
+                }
+                DrawIndirect(post ? main!.ColorCorrection : null, rw, rh, w, h);
             }
             if (system.Ui != null) _ui.Draw(system.Ui);
-            var shot = system.TakeScreenshotRequest();
-            if (shot != null) SaveScreenshot(shot);
         }
         finally
         {
             if (inTexture) EndTextureMode();
-            EndDrawing();
         }
     }
 
@@ -130,6 +184,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         if (_target.Id != 0 && _target.Texture.Width == w && _target.Texture.Height == h) return;
         if (_target.Id != 0) UnloadRenderTexture(_target);
         _target = LoadRenderTexture(w, h);
+        SetTextureFilter(_target.Texture, Raylib_cs.TextureFilter.Bilinear);
     }
 
     private void DrawView(RenderView view, RenderSettings settings, Light? sun, int w, int h)
@@ -141,8 +196,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         switch (cam.ClearMode)
         {
             case CameraClear.Sky:
-                GlNative.ClearDepth();
-                DrawSky(view, settings, sun, w, h);
+                ClearBackground(ToRl(settings.Sky.HorizonColor));
                 break;
             case CameraClear.SolidColor:
                 ClearBackground(ToRl(cam.BackgroundColor));
@@ -155,13 +209,25 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         BeginMode3D(new Camera3D(view.Eye, view.Eye + forward, up, view.FieldOfView, CameraProjection.Perspective));
         try
         {
+            // Views without point lights use the shaders that skip them.
+            _lit = view.LightCount > 0 ? _litPoints : _litPlain;
+            _litInstanced = view.LightCount > 0 ? _instancedPoints : _instancedPlain;
+            if (_lit.Valid) _material.Shader = _lit.Shader;
+            if (_litInstanced.Valid) _materialInstanced.Shader = _litInstanced.Shader;
             _lit.SetView(_lighting);
             _litInstanced.SetView(_lighting);
+            // Blending costs a read of every covered pixel on a software rasteriser; solid work needs none.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             DrawOpaque(view);
+            if (cam.ClearMode == CameraClear.Sky) DrawSky(view, settings, sun, w, h);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             DrawTransparent(view);
         }
         finally
         {
+            Rlgl.EnableColorBlend();
             EndMode3D();
         }
     }
@@ -182,11 +248,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
 
     private void DrawSky(RenderView view, RenderSettings s, Light? sun, int w, int h)
     {
-        if (!_skyValid)
-        {
-            ClearBackground(ToRl(s.Sky.HorizonColor));
-            return;
-        }
+        if (!_skyValid) return;
         var sky = s.Sky;
         float tanV = MathF.Tan(view.FieldOfView * 0.5f * MathF.PI / 180f);
         float tanH = tanV * w / MathF.Max(1, h);
@@ -209,10 +271,35 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         SetShaderValue(_sky, l.CloudCover, Math.Clamp(sky.CloudCover, 0f, 1f), ShaderUniformDataType.Float);
         SetShaderValue(_sky, l.CloudColor, sky.CloudColor.ToVector3(), ShaderUniformDataType.Vec3);
         SetShaderValue(_sky, l.CloudTime, (float)(GetTime() * sky.CloudSpeed), ShaderUniformDataType.Float);
-        SetShaderValue(_sky, l.Haze, s.Fog ? new Vector4(s.FogColor.ToVector3(), 0.65f) : Vector4.Zero, ShaderUniformDataType.Vec4);
+        SetShaderValue(_sky, l.Haze, s.Fog ? new Vector4(s.FogColor.ToVector3(), 1f) : Vector4.Zero, ShaderUniformDataType.Vec4);
+        // A quad just inside the far plane, drawn after the solid geometry: depth testing leaves only the
+        // uncovered pixels to shade.
+        float d = view.Far * 0.98f;
+        var c = view.Eye + forward * d;
+        var r = right * d * 1.05f;
+        var u = up * d * 1.05f;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
         BeginShaderMode(_sky);
-        DrawRectangle(0, 0, w, h, Raylib_cs.Color.White);
+        Rlgl.SetTexture(_textures.Get(_cloudNoise).Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        SkyVertex(c - r + u);
+        SkyVertex(c - r - u);
+        SkyVertex(c + r - u);
+        SkyVertex(c + r + u);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
         EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void SkyVertex(Vector3 p)
+    {
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     private void DrawOpaque(RenderView view)
@@ -333,20 +420,24 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawPost(ColorCorrection cc, int w, int h)
+    /// <summary>Stretches the 3D picture over the window, through the colour grade when one is given.</summary>
+    private void DrawIndirect(ColorCorrection? cc, int rw, int rh, int w, int h)
     {
-        SetShaderValue(_post, _postSat, cc.Saturation, ShaderUniformDataType.Float);
-        SetShaderValue(_post, _postContrast, cc.Contrast, ShaderUniformDataType.Float);
-        SetShaderValue(_post, _postBright, cc.Brightness, ShaderUniformDataType.Float);
-        SetShaderValue(_post, _postTint, cc.Tint.ToVector3(), ShaderUniformDataType.Vec3);
-        SetShaderValue(_post, _postVignette, Math.Clamp(cc.Vignette, 0f, 1f), ShaderUniformDataType.Float);
-        BeginShaderMode(_post);
+        if (cc != null)
+        {
+            SetShaderValue(_post, _postSat, cc.Saturation, ShaderUniformDataType.Float);
+            SetShaderValue(_post, _postContrast, cc.Contrast, ShaderUniformDataType.Float);
+            SetShaderValue(_post, _postBright, cc.Brightness, ShaderUniformDataType.Float);
+            SetShaderValue(_post, _postTint, cc.Tint.ToVector3(), ShaderUniformDataType.Vec3);
+            SetShaderValue(_post, _postVignette, Math.Clamp(cc.Vignette, 0f, 1f), ShaderUniformDataType.Float);
+            BeginShaderMode(_post);
+        }
         // Render textures are stored upside down: a negative source height flips them back.
-        DrawTextureRec(_target.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, Raylib_cs.Color.White);
-        EndShaderMode();
+        DrawTexturePro(_target.Texture, new Rectangle(0, 0, rw, -rh), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        if (cc != null) EndShaderMode();
     }
 
-    private static void SaveScreenshot(ScreenshotRequest shot)
+    private static void Save(ScreenshotRequest shot, Func<Image> read)
     {
         bool ok = false;
         try
@@ -355,7 +446,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             Rlgl.DrawRenderBatchActive();
-            var img = LoadImageFromScreen();
+            var img = read();
             ok = ExportImage(img, full);
             UnloadImage(img);
             if (!ok) Log.Error($"Could not write the screenshot '{full}'.");
@@ -374,8 +465,10 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         _fonts.Dispose();
         if (_target.Id != 0) UnloadRenderTexture(_target);
         _target = default;
-        _lit.Unload();
-        _litInstanced.Unload();
+        _litPoints.Unload();
+        _litPlain.Unload();
+        _instancedPoints.Unload();
+        _instancedPlain.Unload();
         if (_effectsValid) UnloadShader(_effects);
         if (_skyValid) UnloadShader(_sky);
         if (_postValid) UnloadShader(_post);

@@ -3,6 +3,8 @@ namespace Ravenmark.Engine.Platform.Raylib;
 /// <summary>GLSL 330 sources of the renderer's shaders, using raylib's attribute and uniform names.</summary>
 internal static class ShaderSources
 {
+    // The sun, the ambient hemisphere and the fog are worked out per vertex (flat faces and fine tiles lose
+    // nothing); texture, point lights and the blend stay per pixel. The software rasteriser pays per pixel.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -19,10 +21,20 @@ internal static class ShaderSources
         uniform mat4 matNormal;
         #endif
         uniform vec4 uvTransform;
+        uniform vec3 viewPos;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform int unlit;
+        uniform int fogMode;
+        uniform vec3 fogParams;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        out vec3 fragLight;
+        out float fragFog;
         void main()
         {
         #ifdef INSTANCED
@@ -37,6 +49,22 @@ internal static class ShaderSources
         #endif
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;
+            vec3 n = fragNormal;
+            if (unlit == 1) fragLight = vec3(1.0);
+            else
+            {
+                vec3 v = normalize(viewPos - fragPosition);
+                // Both sides of double-sided faces are lit as seen.
+                if (dot(n, v) < 0.0) n = -n;
+                float nd = max(dot(n, -sunDir), 0.0);
+                float spec = pow(max(dot(n, normalize(v - sunDir)), 0.0), 24.0) * 0.08 * nd;
+                fragLight = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * (nd + spec);
+            }
+            float d = length(viewPos - fragPosition);
+            if (fogMode == 1) fragFog = clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+            else if (fogMode == 2) fragFog = 1.0 - exp(-fogParams.z * d);
+            else if (fogMode == 3) { float k = fogParams.z * d; fragFog = 1.0 - exp(-k * k); }
+            else fragFog = 0.0;
         }
         """;
 
@@ -46,13 +74,10 @@ internal static class ShaderSources
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
+        in vec3 fragLight;
+        in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 viewPos;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
         uniform int pointCount;
         uniform vec3 pointPos[4];
         uniform vec3 pointColor[4];
@@ -60,30 +85,17 @@ internal static class ShaderSources
         uniform vec4 pointSpot[4];
         uniform vec3 emission;
         uniform int unlit;
-        uniform int fogMode;
         uniform vec3 fogColor;
-        uniform vec3 fogParams;
         out vec4 finalColor;
-
-        float fogAmount(float d)
-        {
-            if (fogMode == 1) return clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
-            if (fogMode == 2) return 1.0 - exp(-fogParams.z * d);
-            if (fogMode == 3) { float k = fogParams.z * d; return 1.0 - exp(-k * k); }
-            return 0.0;
-        }
-
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 color = base.rgb;
-            if (unlit == 0)
+            vec3 light = fragLight;
+        #ifdef POINT_LIGHTS
+            if (unlit == 0 && pointCount > 0)
             {
                 vec3 n = normalize(fragNormal);
                 if (!gl_FrontFacing) n = -n;
-                vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                float nd = max(dot(n, -sunDir), 0.0);
-                light += sunColor * nd;
                 for (int i = 0; i < 4; i++)
                 {
                     if (i >= pointCount) break;
@@ -99,16 +111,12 @@ internal static class ShaderSources
                     }
                     light += pointColor[i] * att * max(dot(n, l), 0.0);
                 }
-                vec3 v = normalize(viewPos - fragPosition);
-                vec3 h = normalize(v - sunDir);
-                float spec = pow(max(dot(n, h), 0.0), 40.0) * 0.12 * nd;
-                color = base.rgb * light + sunColor * spec;
             }
-            color += emission;
+        #endif
+            vec3 color = base.rgb * light + emission;
             // A soft shoulder above 0.85 so bright flashes do not clip to flat white.
             color = color / (1.0 + max(color - 0.85, 0.0));
-            color = mix(color, fogColor, fogAmount(length(viewPos - fragPosition)));
-            finalColor = vec4(color, base.a);
+            finalColor = vec4(mix(color, fogColor, fragFog), base.a);
         }
         """;
 
@@ -158,8 +166,10 @@ internal static class ShaderSources
         }
         """;
 
+    // Clouds come from a tileable noise texture sampled at two scales: far cheaper per pixel than noise maths.
     public const string SkyFragment = """
         #version 330
+        uniform sampler2D texture0;
         uniform vec2 resolution;
         uniform vec3 camRight;
         uniform vec3 camUp;
@@ -176,43 +186,33 @@ internal static class ShaderSources
         uniform float cloudTime;
         uniform vec4 haze;
         out vec4 finalColor;
-
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
-        float noise(vec2 p)
-        {
-            vec2 i = floor(p), f = fract(p);
-            vec2 u = f * f * (3.0 - 2.0 * f);
-            return mix(mix(hash(i), hash(i + vec2(1, 0)), u.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), u.x), u.y);
-        }
-        float fbm(vec2 p)
-        {
-            float s = 0.0, a = 0.5;
-            for (int i = 0; i < 5; i++) { s += a * noise(p); p = p * 2.03 + vec2(17.0, 9.0); a *= 0.5; }
-            return s;
-        }
-
         void main()
         {
             vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
             vec3 dir = normalize(camForward + ndc.x * camRight + ndc.y * camUp);
             float h = dir.y;
-            vec3 col = h >= 0.0 ? mix(horizon, zenith, pow(clamp(h, 0.0, 1.0), 0.55))
-                                : mix(horizon, ground, pow(clamp(-h * 4.0, 0.0, 1.0), 0.6));
+            // Square roots and repeated squaring instead of pow: the same curves, cheaper per pixel.
+            vec3 col = h >= 0.0 ? mix(horizon, zenith, sqrt(clamp(h, 0.0, 1.0)))
+                                : mix(horizon, ground, sqrt(clamp(-h * 4.0, 0.0, 1.0)));
             float cs = dot(dir, toSun);
-            col += sunColor * pow(max(cs, 0.0), 80.0) * 0.35;
-            col += sunColor * pow(max(cs, 0.0), 8.0) * 0.08;
+            float c2 = max(cs, 0.0); c2 *= c2;
+            float c8 = c2 * c2; c8 *= c8;
+            float c16 = c8 * c8;
+            float c64 = c16 * c16; c64 *= c64;
+            col += sunColor * (c64 * c16 * 0.35 + c8 * 0.08);
             if (clouds == 1 && h > 0.0)
             {
-                vec2 uv = dir.xz / (h + 0.08) * 0.6 + vec2(cloudTime, cloudTime * 0.4);
-                float n = fbm(uv);
-                float k = smoothstep(1.0 - cloudCover, 1.0 - cloudCover + 0.35, n);
-                float lit = 0.75 + 0.25 * clamp(dot(toSun, vec3(0, 1, 0)), 0.0, 1.0);
-                vec3 cc = cloudColor * lit * mix(1.0, 0.78, smoothstep(0.5, 1.0, n));
+                vec2 uv = dir.xz / (h + 0.08) * 0.15;
+                float n = texture(texture0, uv + vec2(cloudTime, cloudTime * 0.4)).r * 0.65
+                        + texture(texture0, uv * 2.7 + vec2(cloudTime * 1.6, 0.3)).r * 0.35;
+                float k = smoothstep(1.0 - cloudCover, 1.0 - cloudCover + 0.3, n);
+                float lit = 0.75 + 0.25 * clamp(toSun.y, 0.0, 1.0);
+                vec3 cc = cloudColor * lit * mix(1.0, 0.8, smoothstep(0.55, 0.95, n));
                 col = mix(col, cc, k * smoothstep(0.0, 0.12, h));
             }
             col = mix(col, sunColor * 1.2, smoothstep(sunCos - 0.00035, sunCos + 0.00025, cs));
-            // Haze: the fog colour low on the horizon so the sky meets fogged ground.
-            col = mix(col, haze.rgb, haze.a * (1.0 - smoothstep(0.0, 0.25, abs(h))));
+            // Haze: the fog colour at the horizon so the sky meets fogged ground (and what fog hides).
+            col = mix(col, haze.rgb, haze.a * (1.0 - smoothstep(0.0, 0.3, abs(h))));
             finalColor = vec4(col, 1.0);
         }
         """;

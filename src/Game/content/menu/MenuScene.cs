@@ -1,4 +1,7 @@
+using Ravenmark.Engine.Audio.Sounds;
 using Ravenmark.Engine.Core;
+using Ravenmark.Engine.UI;
+using static Ravenmark.Game.Content.MenuStyle;
 
 namespace Ravenmark.Game.Content;
 
@@ -9,5 +12,24 @@ public static class MenuScene
 
     public static SceneDefinition Definition() => new(Name, Build);
 
-    private static void Build(Scene scene) => new SceneObject("Menu");
+    /// <summary>
+    /// Makes the menu's costlier pictures and sounds (the music, the fire, the icons) on worker threads, so a
+    /// window that opens meanwhile finds them ready. The scene builds the same without it, only slower.
+    /// </summary>
+    public static Task PrepareAssets() => Task.WhenAll(
+        Task.Run(() => SoundBank.MusicLoop()),
+        Task.Run(() => MenuSounds.FireCrackle()),
+        Task.Run(PrepareIcons));
+
+    private static void PrepareIcons()
+    {
+        Icons.Coin(IconSize);
+        Icons.Medal(IconSize);
+        Icons.Grenade(IconSize);
+        Icons.Armour(IconSize);
+        Icons.Lock(LockSize);
+        for (int stars = 0; stars <= 3; stars++) Icons.Stars(stars, StarHeight);
+    }
+
+    private static void Build(Scene scene) => new MenuBuilder(scene).Build();
 }

@@ -1,17 +1,78 @@
 using Ravenmark.Engine.Core;
+using Ravenmark.Engine.Rendering;
+using Ravenmark.Engine.Storage;
+using Ravenmark.Game.Content.Missions;
+using Ravenmark.Game.Menu;
+using Ravenmark.Game.Mission;
+using Ravenmark.Game.Npc;
+using Ravenmark.Game.State;
 
 namespace Ravenmark.Game.Content;
 
-/// <summary>Builds the scene of mission n (scene index n).</summary>
+/// <summary>
+/// Builds the scene of mission n (scene index n): the mission table, the level from the mission's map, the
+/// player rig at its spawn, "GP_Manager" with the mission manager and banners, the HUD and end screens,
+/// "NPC Manager", the object pool's object, the introduction objects with the fly-over camera, the music and
+/// the weather. Components that later parts add (notices, adverts, target areas, NPCs, objectives) find
+/// their places here: the objects by name, the marked spots under "Spots".
+/// </summary>
 public static class MissionScene
 {
     public static string NameOf(int mission) => MissionCatalogue.Missions[mission - 1].Name;
 
-    public static SceneDefinition Definition(int mission) => new(NameOf(mission), scene => Build(scene, mission));
+    public static SceneDefinition Definition(int mission)
+    {
+        MissionArt.Prewarm(MissionLayouts.For(mission));
+        return new SceneDefinition(NameOf(mission), scene => Build(scene, mission));
+    }
 
     private static void Build(Scene scene, int mission)
     {
-        new SceneObject("GP_Manager");
-        PlayerRig.Build(System.Numerics.Vector3.Zero, 0f);
+        var layout = MissionLayouts.For(mission);
+
+        var table = new SceneObject("AllMissionInfo").AddComponent<AllMissionInfo>();
+        MissionCatalogue.Fill(table);
+        StartLevel_info.TakeLaunchParameters(mission, table);
+
+        var level = LevelBuilder.Build(layout, scene);
+        var player = PlayerRig.Build(level.Spawn, level.SpawnYaw);
+        var mainCamera = FindBelow(player.Transform, "Main Camera")?.GetComponent<Camera>();
+        if (mainCamera != null) MissionLook.FailureGrade(mainCamera.ColorCorrection);
+
+        var managerObject = new SceneObject(GP_manager.ObjectName);
+        var gp = managerObject.AddComponent<GP_manager>();
+        gp.hints = HintTexts.All;
+        gp.GPMissionInfo.IsExtraItemPick = layout.ExtraTaskUnits > 0;
+        gp.GPMissionInfo.TotalExtraItemPick = layout.ExtraTaskUnits;
+        gp.GPMissionInfo.TotalExtraItemTime = layout.CountdownMinutes;
+        gp.GPZoom.WeaponCamera = FindBelow(player.Transform, "Weapon Camera")?.GetComponent<Camera>();
+        var banners = managerObject.AddComponent<GP_animation>();
+        managerObject.AddComponent<TimeManager>();
+
+        var hud = HudBuilder.Build(gp, banners, level);
+        banners.m_Canvas = hud;
+        ScreensBuilder.Build(gp, mission == GP_manager.LastMission);
+
+        var music = new SceneObject("Mission Music");
+        bool musicOn = Prefs.GetInt(PrefKeys.Music) == 1;
+        gp.GPGamePause.music = MissionAudio.Source(music, layout.MusicSeed, 0.45f, playOnAwake: musicOn,
+            playWhenReady: static () => Prefs.GetInt(PrefKeys.Music) == 1 && !PlayerPref.IsGamePause && !PlayerPref.IsGameOver);
+
+        new SceneObject("NPC Manager").AddComponent<NPCRegistry>();
+        new SceneObject("TarnObjectPool");
+        IntroBuilder.Build(layout, level, gp, table);
+        WeatherBuilder.Build(layout.Look.Weather, level.Spawn);
+        new SceneObject("MenuInstantiate").AddComponent<MenuInstantiate>(m => m.Menu = KeyHints.Prefab());
+    }
+
+    private static SceneObject? FindBelow(Transform root, string name)
+    {
+        if (root.SceneObject.Name == name) return root.SceneObject;
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var hit = FindBelow(root.GetChild(i), name);
+            if (hit != null) return hit;
+        }
+        return null;
     }
 }

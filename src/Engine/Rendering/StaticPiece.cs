@@ -1,0 +1,8 @@
+namespace Ravenmark.Engine.Rendering;
+
+/// <summary>One drawable part of a static chunk: a world-space mesh for one area of the level.</summary>
+internal sealed class StaticPiece(Mesh mesh)
+{
+    public Mesh Mesh { get; } = mesh;
+    public Bounds Bounds { get; } = mesh.Bounds;
+}

@@ -1,0 +1,124 @@
+using Ravenmark.Engine.Core;
+using Ravenmark.Engine.Rendering;
+using Ravenmark.Engine.UI;
+using static Ravenmark.Game.Content.MenuStyle;
+
+namespace Ravenmark.Game.Content;
+
+internal sealed partial class MenuBuilder
+{
+    /// <summary>The gun store ("Shop"): the four balances with their highlight glows, and the weapon and item areas the store fills.</summary>
+    private void BuildShop()
+    {
+        var (motion, root) = Page("Shop", "ARMORY", "Choose your guns and stock up on grenades and armour.");
+        _animation.Shop = motion;
+        var bar = Card(root, "Balances", TopRight, V(-40f, 36f), V(520f, 62f), 14f).Transform;
+        _animation.ShopCash = Highlight(bar, "ShopCash", V(6f, 6f), V(128f, 50f));
+        _animation.ShopMedal = Highlight(bar, "ShopMedal", V(138f, 6f), V(118f, 50f));
+        var w = _manager.OBWeapon;
+        w.TxtTotalDaller = Balance(bar, "Coins", Icons.Coin(IconSize), V(14f, 9f), 120f);
+        w.TxtTotalMedal = Balance(bar, "Medals", Icons.Medal(IconSize), V(146f, 9f), 110f);
+        w.TxtTotalGarnade = Balance(bar, "Grenades", Icons.Grenade(IconSize), V(268f, 9f), 110f);
+        w.TxtTotalArmor = Balance(bar, "Armour", Icons.Armour(IconSize), V(390f, 9f), 110f);
+
+        var guns = Card(root, "GunPanel", TopLeft, V(48f, 140f), V(380f, 488f)).Transform;
+        Text(guns, "Heading", "WEAPONS", TopLeft, V(20f, 18f), V(300f, 24f), 16f, Muted, bold: true);
+        var details = Card(root, "Details", TopRight, V(-48f, 140f), V(380f, 488f)).Transform;
+        Text(details, "Heading", "LOADOUT", TopLeft, V(20f, 18f), V(300f, 24f), 16f, Muted, bold: true);
+
+        var manager = _manager;
+        var animation = _animation;
+        Btn(root, "Items", "ITEM STORE  →", BottomRight, V(-48f, -40f), V(220f, 52f), () =>
+        {
+            manager.ShoptoStores();
+            manager.ResetDoler();
+            animation.ShopToStore();
+        }, Kind.Primary, 19f);
+    }
+
+    /// <summary>The item store ("Store"): its balances and the shelf its issue fills.</summary>
+    private void BuildStore()
+    {
+        var (motion, root) = Page("Store", "STORE", "Supplies for the next operation.");
+        _animation.Store = motion;
+        var bar = Card(root, "Balances", TopRight, V(-40f, 36f), V(270f, 62f), 14f).Transform;
+        _manager.OBStore.Txt = Balance(bar, "Coins", Icons.Coin(IconSize), V(14f, 9f), 130f);
+        _manager.OBStore.TxtMedal = Balance(bar, "Medals", Icons.Medal(IconSize), V(150f, 9f), 110f);
+        var shelf = Card(root, "Shelf", Top, V(0f, 140f), V(1184f, 488f)).Transform;
+        Text(shelf, "Heading", "ITEMS", TopLeft, V(20f, 18f), V(300f, 24f), 16f, Muted, bold: true);
+    }
+
+    /// <summary>The quest board ("Quest"): balances, the medal highlight and the board's container ("QuestBoard").</summary>
+    private void BuildQuest()
+    {
+        var (motion, root) = Page("Quest", "QUESTS", "Complete tasks in the field and claim medals here.");
+        _animation.Quest = motion;
+        var bar = Card(root, "Balances", TopRight, V(-40f, 36f), V(270f, 62f), 14f).Transform;
+        _animation.QuestMedal = Highlight(bar, "QuestMedal", V(140f, 6f), V(124f, 50f));
+        _manager.OBQuest.Txt = Balance(bar, "Coins", Icons.Coin(IconSize), V(14f, 9f), 130f);
+        _manager.OBQuest.TxtMedal = Balance(bar, "Medals", Icons.Medal(IconSize), V(150f, 9f), 110f);
+        var board = Card(root, "QuestBoard", Top, V(0f, 140f), V(1184f, 488f)).Transform;
+        Text(board, "Heading", "BOARD", TopLeft, V(20f, 18f), V(300f, 24f), 16f, Muted, bold: true);
+    }
+
+    /// <summary>The score page ("Score"): lifetime statistics, filled by <c>MM_manager.MenuToScore</c>.</summary>
+    private void BuildScore()
+    {
+        var (motion, root) = Page("Score", "RECORDS", "Your service record across every mission.");
+        _animation.Score = motion;
+        var card = Card(root, "Record", Top, V(0f, 140f), V(640f, 470f)).Transform;
+        var s = _manager.OBScore;
+        s.TxtKill = RecordRow(card, "Kills", "Enemies eliminated", null, 0);
+        s.TxtHeadshot = RecordRow(card, "Headshots", "Head shots", null, 1);
+        s.TxtTotalTime = RecordRow(card, "Time", "Time in the field (min:s)", null, 2);
+        s.TxtMedal = RecordRow(card, "Medals", "Medals", Icons.Medal(IconSize), 3);
+        s.Txt = RecordRow(card, "Coins", "Coins", Icons.Coin(IconSize), 4);
+        var manager = _manager;
+        Btn(card, "Share", "SHARE", Bottom, V(0f, -28f), V(220f, 50f), () => manager.ShareLink(MenuLinks.ShareText), Kind.Primary, 19f);
+    }
+
+    private static Label RecordRow(Transform card, string name, string caption, Texture? icon, int row)
+    {
+        float y = 28f + row * 64f;
+        var line = Widgets.Group(card, name, TopLeft, V(32f, y), V(576f, 56f)).Transform;
+        if (row > 0) Widgets.Panel(line, "Rule", TopLeft, V(0f, -5f), V(576f, 1f), CardLine, 0f);
+        float textX = 0f;
+        if (icon != null)
+        {
+            Widgets.Image(line, "Icon", icon, Left, V(0f, 0f), V(36f, 36f));
+            textX = 48f;
+        }
+        Text(line, "Caption", caption, Left, V(textX, 0f), V(360f, 40f), 20f, Soft);
+        return Text(line, "Value", "0", Right, V(0f, 0f), V(200f, 44f), 30f, Ink, TextAlign.Right, bold: true);
+    }
+
+    /// <summary>The settings page ("setting"): the four switches and the sensitivity slider of <c>MM_Setting</c>.</summary>
+    private void BuildSettings()
+    {
+        var (motion, root) = Page("setting", "SETTINGS", "Changes apply at once and are kept for your next session.");
+        _animation.Setting = motion;
+        var card = Card(root, "Options", Top, V(0f, 150f), V(680f, 452f)).Transform;
+        _setting.sound = SwitchRow(card, "SoundSwitch", "Sound effects", "Shots, footsteps and the menu's sounds.", 0);
+        _setting.music = SwitchRow(card, "MusicSwitch", "Music", "The soundtrack in the menu and in missions.", 1);
+        _setting.quality = SwitchRow(card, "QualitySwitch", "Low quality", "Shorter view distance, fewer lights and particles.", 2);
+        _setting.auto_shoot = SwitchRow(card, "AutoFireSwitch", "Automatic fire", "Fire as soon as the crosshair is on an enemy.", 3);
+
+        var line = Widgets.Group(card, "Sensitivity", TopLeft, V(36f, 24f + 4 * 84f), V(608f, 76f)).Transform;
+        Widgets.Panel(line, "Rule", TopLeft, V(0f, -6f), V(608f, 1f), CardLine, 0f);
+        Text(line, "Caption", "Look sensitivity", TopLeft, V(0f, 8f), V(300f, 28f), 21f, Ink);
+        Text(line, "Hint", "How fast the view turns with the mouse.", TopLeft, V(0f, 38f), V(300f, 24f), 15f, Muted);
+        var slider = Widgets.Slider(line, "Slider", Right, V(-70f, 0f), V(230f, 30f), 0.1f, 3f, 1f);
+        var value = Text(line, "Value", "1.0", Right, V(0f, 0f), V(56f, 34f), 21f, Ink, TextAlign.Right, bold: true);
+        slider.OnValueChanged.AddListener(v => value.Text = v.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
+        _setting.sensitivity = slider;
+    }
+
+    private static Toggle SwitchRow(Transform card, string name, string caption, string hint, int row)
+    {
+        var line = Widgets.Group(card, name + " Row", TopLeft, V(36f, 24f + row * 84f), V(608f, 76f)).Transform;
+        if (row > 0) Widgets.Panel(line, "Rule", TopLeft, V(0f, -6f), V(608f, 1f), CardLine, 0f);
+        Text(line, "Caption", caption, TopLeft, V(0f, 8f), V(480f, 28f), 21f, Ink);
+        Text(line, "Hint", hint, TopLeft, V(0f, 38f), V(480f, 24f), 15f, Muted);
+        return Switch(line, name, Right, V(0f, 0f));
+    }
+}

@@ -1,0 +1,9 @@
+namespace Ravenmark.Game.Content.Missions;
+
+internal enum TreeKind
+{
+    Broadleaf,
+    Pine,
+    SnowPine,
+    Dead,
+}

@@ -1,0 +1,151 @@
+using Ravenmark.Engine.Core;
+using Ravenmark.Engine.Storage;
+using Ravenmark.Engine.UI;
+using Ravenmark.Game.Mission;
+using Ravenmark.Game.State;
+
+namespace Ravenmark.Game.Tests.Mission;
+
+public sealed class MissionHudTests
+{
+    // The stored health truncates; the look rounds half to even, so 39.5 reads as 40 (normal) but fills 0.39.
+    [Theory]
+    [InlineData(39.5f, 39, false)]
+    [InlineData(40.5f, 40, false)]
+    [InlineData(38.5f, 38, true)]
+    [InlineData(150f, 100, false)]
+    [InlineData(-5f, 0, true)]
+    public void Health_is_stored_clamped_and_shown_low_under_forty(float health, int stored, bool low)
+    {
+        using var d = MissionDriver.Launch(1);
+        var main = d.Manager.GPMain;
+        d.Manager.Health(health);
+
+        Assert.Equal(stored, PlayerPref.Health);
+        var simple = main.powerbar!.Transform.Find("bar_simple")!.SceneObject;
+        var glow = main.powerbar.Transform.Find("bar_glow")!.SceneObject;
+        Assert.Equal(low, main.healthanimation!.ActiveSelf);
+        Assert.Equal(!low, simple.ActiveSelf);
+        Assert.Equal(low, glow.ActiveSelf);
+        Assert.Equal(stored * 0.01f, simple.GetComponent<Image>()!.FillAmount, 4);
+        Assert.Equal(stored * 0.01f, glow.GetComponent<Image>()!.FillAmount, 4);
+    }
+
+    [Fact]
+    public void The_ammunition_text_is_written_on_the_first_call_then_only_when_the_magazine_changes()
+    {
+        using var d = MissionDriver.Launch(1);
+        var text = d.Manager.GPMain.TxtAmmo!;
+        PlayerPref.Ammo = 35;
+        d.Manager.Ammo();
+        Assert.Equal("0/35", text.Text);
+
+        text.Text = "untouched";
+        PlayerPref.Ammo = 20;
+        for (int i = 0; i < 3; i++) d.Manager.Ammo();
+        Assert.Equal("untouched", text.Text);
+
+        PlayerPref.BulletLeft = 7;
+        d.Manager.Ammo();
+        Assert.Equal("7/20", text.Text);
+    }
+
+    [Theory]
+    [InlineData(0, 0, "0")]
+    [InlineData(1, 0, "0")]
+    [InlineData(12, 11, "11")]
+    public void A_thrown_grenade_is_taken_from_the_stored_count_never_below_zero(int before, int after, string shown)
+    {
+        using var d = MissionDriver.Launch(1);
+        Prefs.SetInt(PrefKeys.TotalGarnade, before);
+        d.Manager.usegarnade();
+        Assert.Equal(after, Prefs.GetInt(PrefKeys.TotalGarnade));
+        Assert.Equal(after, PlayerPref.TotalGrenade);
+        Assert.Equal(shown, d.Manager.GPMain.TxtGarnade!.Text);
+    }
+
+    [Fact]
+    public void Armour_goes_on_once_and_only_when_the_player_has_one()
+    {
+        using var d = MissionDriver.Launch(1);
+        var offers = MissionTest.Offers();
+        var main = d.Manager.GPMain;
+
+        d.Manager.usearmor();
+        Assert.False(PlayerPref.IsPickArmor);
+
+        Prefs.SetInt(PrefKeys.TotalArmor, 2);
+        d.Manager.usearmor();
+        d.Manager.usearmor();
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.TotalArmor));
+        Assert.Equal("01", main.TxtArmor!.Text);
+        Assert.True(PlayerPref.IsPickArmor);
+        Assert.True(main.GlowArmor!.ActiveSelf);
+        Assert.Equal(1f, main.ImgArmor!.FillAmount);
+        Assert.Equal(1, offers.Count("armorPick_in"));
+    }
+
+    [Fact]
+    public void Worn_armour_runs_out_fifteen_seconds_after_the_first_hit_and_its_clock_stops_while_paused()
+    {
+        using var d = MissionDriver.Launch(1);
+        var main = d.Manager.GPMain;
+        Prefs.SetInt(PrefKeys.TotalArmor, 1);
+        Prefs.SetInt(PrefKeys.UpgradeArmor, 4);
+        d.Manager.usearmor();
+        PlayerPref.IsStartArmor = true;
+        d.Manager.StartArmor();
+
+        d.RunSeconds(5f);
+        float left = main.ImgArmor!.FillAmount;
+        Assert.InRange(left, 0.64f, 0.69f);
+        d.Manager.ShowPauseScreen();
+        d.RunSeconds(10f);
+        Assert.Equal(left, main.ImgArmor.FillAmount);
+        d.Manager.HidePauseScreen();
+        d.RunSeconds(9.8f);
+        Assert.True(PlayerPref.IsPickArmor);
+        d.RunSeconds(0.4f);
+
+        Assert.False(PlayerPref.IsPickArmor);
+        Assert.False(PlayerPref.IsStartArmor);
+        Assert.False(main.GlowArmor!.ActiveSelf);
+        Assert.True(main.ArmorAds!.ActiveSelf);
+        // The bought upgrade level is the store's; wearing armour leaves it as it was.
+        Assert.Equal(4, Prefs.GetInt(PrefKeys.UpgradeArmor));
+    }
+
+    [Fact]
+    public void The_scope_hides_the_controls_and_moves_the_held_gun_to_the_zoom_layer_after_a_moment()
+    {
+        using var d = MissionDriver.Launch(1);
+        var zoom = d.Manager.GPZoom;
+        var gun = new SceneObject("Held gun");
+        var part = new SceneObject("Hidden part", gun.Transform);
+        part.SetActive(false);
+        PlayerPref.CurrentGun = gun;
+
+        d.Manager.Zoom_in1();
+        Assert.False(zoom.MainMenu!.ActiveSelf || zoom.Jump!.ActiveSelf || zoom.garnade!.ActiveSelf || zoom.Gun!.ActiveSelf || zoom.MoveInput!.ActiveSelf);
+        Assert.Equal(25, PlayerPref.Fov);
+        Assert.True(PlayerPref.IsZoom);
+        Assert.False(d.Manager.GPMain.crossHair1!.Enabled);
+        d.RunSeconds(0.2f);
+        Assert.False(zoom.Zoomimage!.ActiveSelf);
+        d.RunSeconds(0.1f);
+        Assert.True(zoom.Zoomimage.ActiveSelf);
+        Assert.Equal(22, gun.Layer);
+        Assert.Equal(22, part.Layer);
+
+        zoom.ZoomSlider!.Value = 12f;
+        Assert.Equal(12, PlayerPref.Fov);
+
+        d.Manager.Zoom_out();
+        d.Host.Step();
+        Assert.False(zoom.Zoomimage.ActiveSelf);
+        Assert.True(zoom.MainMenu.ActiveSelf && zoom.Gun.ActiveSelf && zoom.MoveInput.ActiveSelf);
+        Assert.Equal(8, part.Layer);
+        Assert.Equal(90f, zoom.WeaponCamera!.FieldOfView);
+        Assert.False(PlayerPref.IsZoom);
+    }
+}

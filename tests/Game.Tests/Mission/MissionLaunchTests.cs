@@ -1,0 +1,125 @@
+using Ravenmark.Engine.Core;
+using Ravenmark.Engine.Hosting;
+using Ravenmark.Engine.Rendering;
+using Ravenmark.Engine.Storage;
+using Ravenmark.Engine.UI;
+using Ravenmark.Game.Content;
+using Ravenmark.Game.Mission;
+using Ravenmark.Game.State;
+using static Ravenmark.Game.Tests.Mission.MissionTest;
+
+namespace Ravenmark.Game.Tests.Mission;
+
+public sealed class MissionLaunchTests
+{
+    // Missions 1 and 2 open with the briefing, the others with the mission details being typed.
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    [InlineData(4, false)]
+    [InlineData(5, false)]
+    public void Entered_from_the_menu_a_mission_plays_its_introduction(int mission, bool briefing)
+    {
+        using var d = MissionDriver.Launch(mission, fromMenu: true);
+        Assert.Equal(briefing, Any("Level_One_info").ActiveSelf);
+        Assert.Equal(!briefing, Any("other_level_info").ActiveSelf);
+        Assert.False(Any("FlyingCamera").ActiveSelf);
+        Assert.False(PlayerPref.IsComeFromMenu);
+        if (!briefing) return;
+
+        var card = Any("Briefing").GetComponent<PanelMotion>()!;
+        Assert.False(card.SceneObject.ActiveSelf);
+        d.RunSeconds(0.1f);
+        Assert.True(card.SceneObject.ActiveSelf);
+        Assert.Equal(PanelMotionState.MovingIn, card.State);
+        Assert.Equal(PanelMotionState.MovingIn, Any("Skip").GetComponent<PanelMotion>()!.State);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_replay_skips_the_introduction_for_the_task_banner_and_the_fly_over(int mission)
+    {
+        using var d = MissionDriver.Launch(mission, fromMenu: false);
+        Assert.False(Any("Level_One_info").ActiveSelf);
+        Assert.False(Any("other_level_info").ActiveSelf);
+        Assert.True(Any("FlyingCamera").ActiveSelf);
+        var banner = Any("TargetTask").GetComponent<PanelMotion>()!;
+        Assert.Equal(PanelMotionState.MovingIn, banner.State);
+        Assert.Equal(PlayerPref.MissionTask, Any("TxtTargetTask").GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
+    public void A_process_that_starts_in_a_mission_scene_takes_it_as_launched_from_the_menu()
+    {
+        PlayerPref.RestoreInitialValues();
+        Prefs.Store = new MemoryKeyValueStore();
+        using var host = new HeadlessHost();
+        GameScenes.RegisterAll(host.Runtime);
+        host.LoadScene(3);
+        host.Step();
+
+        var entry = MissionCatalogue.Missions[2];
+        Assert.Equal((3, 3, entry.Name, entry.Task, entry.Enemies),
+            (PlayerPref.MissionNo, PlayerPref.LevelNo, PlayerPref.MissionName, PlayerPref.MissionTask, PlayerPref.TotalEnemy));
+        Assert.True(Any("other_level_info").ActiveSelf);
+        Assert.Equal("0/" + entry.Enemies, Any("TxtKill").GetComponent<Label>()!.Text);
+        Assert.Equal(entry.Enemies, Prefs.GetInt(PrefKeys.TotalEnemyInMission(3)));
+    }
+
+    [Fact]
+    public void The_briefing_gives_way_to_the_mission_details_after_its_time_and_the_skip_button_does_it_at_once()
+    {
+        using (var d = MissionDriver.Launch(1))
+        {
+            d.RunSeconds(19.9f);
+            Assert.False(Any("other_level_info").ActiveSelf);
+            d.RunSeconds(0.2f);
+            Assert.True(Any("other_level_info").ActiveSelf);
+            d.RunSeconds(1f);
+            Assert.Null(SceneObject.Find("Level_One_info"));
+        }
+        using (var d = MissionDriver.Launch(2))
+        {
+            d.RunSeconds(1f);
+            Any("Skip").GetComponent<Button>()!.Press();
+            d.Host.Step();
+            Assert.True(Any("other_level_info").ActiveSelf);
+            Assert.Null(SceneObject.Find("Level_One_info"));
+            // The details type themselves, then the fly-over runs and hands the controls back.
+            d.RunSeconds(16f);
+            Assert.Null(SceneObject.Find("other_level_info"));
+            Assert.Null(SceneObject.Find("FlyingCamera"));
+            Assert.True(d.Manager.GPMain.Menu!.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void The_fly_over_hides_the_controls_and_hands_back_to_the_player_camera_at_the_end()
+    {
+        using var d = MissionDriver.Launch(4, fromMenu: false);
+        var gp = d.Manager;
+        var player = Object("Main Camera").GetComponent<Camera>()!;
+        var fly = Object("FlyingCamera");
+        Assert.False(gp.GPMain.Menu!.ActiveSelf);
+        Assert.False(gp.GPMain.FPSMenu!.ActiveSelf);
+        Assert.Equal(5f, player.FarClip);
+
+        var start = fly.Transform.Position;
+        d.RunSeconds(0.65f);
+        Assert.Equal(start, fly.Transform.Position);
+        d.RunSeconds(5.5f);
+        Assert.NotEqual(start, fly.Transform.Position);
+
+        d.RunSeconds(5f);
+        Assert.Null(SceneObject.Find("FlyingCamera"));
+        Assert.Equal(500f, player.FarClip);
+        Assert.True(gp.GPMain.Menu.ActiveSelf);
+        Assert.True(gp.GPMain.FPSMenu.ActiveSelf);
+        // It ends just behind the player's head, so the hand-over does not jump across the map.
+        var end = fly.Transform.Position;
+        Assert.True(System.Numerics.Vector3.Distance(end, player.Transform.Position) is > 1f and < 6f, $"ends at {end}, the player's eye is at {player.Transform.Position}");
+        Assert.Equal(PanelMotionState.MovingOut, Any("Mission Title").GetComponent<PanelMotion>()!.State);
+    }
+}

@@ -319,7 +319,7 @@ public sealed class FPSPlayerTests
     }
 
     [Fact]
-    public void The_kit_menu_stops_the_clock_until_resumed()
+    public void The_in_game_menu_stops_the_clock_until_resumed()
     {
         using var w = new PlayerWorld();
         w.Settle();
@@ -340,7 +340,7 @@ public sealed class FPSPlayerTests
     [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 2)]
-    public void The_kit_menu_keeps_only_the_saved_game_types_npc_group(bool saved, int active)
+    public void The_in_game_menu_keeps_only_the_saved_game_types_npc_group(bool saved, int active)
     {
         var groups = new List<SceneObject?>();
         using var w = new PlayerWorld(
@@ -354,7 +354,7 @@ public sealed class FPSPlayerTests
         Assert.True(menu.npcGoupsNull);
 
         // The scene lists its groups on the menu; the choice is made when the menu is created.
-        var menuObject = new SceneObject("Kit menu");
+        var menuObject = new SceneObject("Menu holder");
         menuObject.AddComponent<MainMenu>(m => m.NpcGroups = groups);
         for (int i = 0; i < 3; i++) Assert.Equal(i == active, groups[i]!.ActiveSelf);
     }

@@ -45,8 +45,8 @@ public sealed class MinimapTests
         var map = MissionTest.Object("Minimap").GetComponent<Minimap>()!;
         var player = MissionTest.Object("FPS Player").Transform;
         player.Position = new Vector3(map.WorldMin.X + map.WorldSize.X * 0.5f, 0f, map.WorldMin.Y);
-        player.Rotation = Engine.Mathematics.Mathx.Euler(0f, -90f, 0f);
-        d.Host.Step();
+        SceneObject.FindObjectOfType<Ravenmark.Game.Player.SmoothMouseLook>()!.SetView(90f, 0f);
+        d.Host.RunFrames(3);
 
         var arrow = map.PlayerArrow!;
         Assert.Equal(map.Map!.Size.X * 0.5f, arrow.RectTransform.AnchoredPosition.X, 2);

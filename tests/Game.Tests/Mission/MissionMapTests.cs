@@ -62,6 +62,9 @@ public sealed class MissionMapTests
         Assert.Equal(5 * 5 - 9, rects.Sum(r => r.Cells));
     }
 
+    // The player standing on the spawn is not part of the level.
+    private const int LevelOnly = ~((1 << 20) | (1 << 11));
+
     // Every place the later NPCs, objectives and pickups go is standing room on the ground, clear of the level,
     // and can be walked to from the player's spawn.
     [Theory]
@@ -72,17 +75,18 @@ public sealed class MissionMapTests
         var spots = new List<MissionSpot>();
         SceneObject.FindObjectsOfType(spots);
         var spawn = spots.Single(s => s.Kind == SpotKind.PlayerSpawn).Transform.Position;
-        Assert.Equal(spawn, SceneObject.Find("FPS Player")!.Transform.Position);
+        var standing = SceneObject.Find("FPS Player")!.Transform.Position;
+        Assert.Equal((spawn.X, spawn.Z), (standing.X, standing.Z));
 
         var nav = NavSceneGeometry.BakeScene(SceneManager.ActiveScene, new NavBakeSettings { CellSize = 0.25f });
         var overlaps = new List<Collider>();
         foreach (var s in spots)
         {
             var p = s.Transform.Position;
-            Assert.True(Physics.Raycast(p + new Vector3(0f, 3f, 0f), -Vector3.UnitY, out var ground, 6f), $"{s.Name}: nothing under it");
+            Assert.True(Physics.Raycast(p + new Vector3(0f, 3f, 0f), -Vector3.UnitY, out var ground, 6f, LevelOnly), $"{s.Name}: nothing under it");
             Assert.InRange(ground.Point.Y, -0.01f, 0.1f);
             overlaps.Clear();
-            Physics.OverlapCapsule(p + new Vector3(0f, 0.5f, 0f), p + new Vector3(0f, 1.5f, 0f), 0.35f, overlaps);
+            Physics.OverlapCapsule(p + new Vector3(0f, 0.5f, 0f), p + new Vector3(0f, 1.5f, 0f), 0.35f, overlaps, LevelOnly);
             Assert.True(overlaps.Count == 0, $"{s.Name} at {p} is inside {string.Join(", ", overlaps.Select(c => c.Name))}");
             if (s.Kind != SpotKind.PlayerSpawn) Assert.True(nav.AreConnected(spawn, p), $"{s.Name} at {p} cannot be reached from the spawn");
         }

@@ -22,6 +22,8 @@ internal sealed class MenuWindowBench : IBenchmark
         var runtime = new Runtime();
         runtime.MakeCurrent();
         foreach (var s in GameScenes.All()) runtime.Scenes.Register(s);
+        double built = 0;
+        runtime.Scenes.SceneActivated += _ => built = sinceStart.Elapsed.TotalMilliseconds;
         var shot = Path.Combine(Path.GetTempPath(), $"ravenmark-menu-bench-{Environment.ProcessId}.png");
         var options = new WindowHostOptions { Width = 1280, Height = 720, VSync = false, ScreenshotPath = shot, Frames = 600 };
         var host = new WindowHost(options);
@@ -38,7 +40,7 @@ internal sealed class MenuWindowBench : IBenchmark
         File.Delete(shot);
 
         var steady = times.Skip(60).OrderBy(t => t).ToList();
-        output.WriteLine($"From start to the first menu frame (window, scene, first draw): {firstFrame:0} ms.");
+        output.WriteLine($"From start: window open and menu built {built:0} ms, first menu frame drawn {firstFrame:0} ms.");
         output.WriteLine();
         output.WriteLine("| frames | draw calls | median | 99th percentile | worst |");
         output.WriteLine("|---|---|---|---|---|");

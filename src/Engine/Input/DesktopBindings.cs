@@ -41,7 +41,6 @@ public static class DesktopBindings
         Keyboard(C.Holster, Key.H),
         Keyboard(C.Drop, Key.X),
         Keyboard(C.Help, Key.F1),
-        Keyboard(C.Pause, Key.P),
         Keyboard(C.Escape, Key.Escape),
         Keyboard(C.SelectWeapon(1), Key.D1),
         Keyboard(C.SelectWeapon(2), Key.D2),
@@ -70,7 +69,7 @@ public static class DesktopBindings
         Pad(C.Melee, PadButton.RightBumper),
         Pad(C.Prone, PadButton.LeftStick),
         Pad(C.Flashlight, PadButton.RightStick),
-        Pad(C.Pause, PadButton.Start),
+        Pad(C.Escape, PadButton.Start),
         Pad(C.Escape, PadButton.Back),
     ];
 }

@@ -12,7 +12,7 @@ namespace Ravenmark.Game.Player;
 
 /// <summary>
 /// The player's vitals and the game's time scale: health with damage, armour and melee blocking, optional
-/// hunger and thirst, pain effects, death and the hand-off to the mission manager, bullet time, the kit's
+/// hunger and thirst, pain effects, death and the hand-off to the mission manager, bullet time, the in-game
 /// pause and menu toggles, and the zoom state that aiming, weapons and movement read.
 /// </summary>
 public sealed class FPSPlayer : Behaviour
@@ -189,7 +189,7 @@ public sealed class FPSPlayer : Behaviour
         if (input == null) return;
         float now = Time.Now;
 
-        if (input.menuPress && MainMenuComponent is { useMainMenu: true } menu) ToggleKitMenu(menu);
+        if (input.menuPress && MainMenuComponent is { useMainMenu: true } menu) ToggleMenu(menu);
 
         if (input.pausePress && !menuDisplayed)
         {
@@ -240,6 +240,10 @@ public sealed class FPSPlayer : Behaviour
         }
 
         UpdateZoomState(input, now);
+
+        // The manager's crosshair is shown every frame while the player's crosshair is on: the manager hides it
+        // when it starts and after the sniper scope, and its screens hide it with the rest of the play HUD.
+        Ob_GPmanaer?.SendMessage(crosshairEnabled ? GPManagerCalls.CrossHairShow : GPManagerCalls.CrossHairHide);
     }
 
     /// <summary>Damage from a message: no attacker, not a melee attack.</summary>
@@ -431,7 +435,7 @@ public sealed class FPSPlayer : Behaviour
         if (FPSWalkerComponent?.VisibleBody is { } body && body.Transform.IsChildOf(Transform)) body.Transform.SetParent(null);
     }
 
-    private void ToggleKitMenu(MainMenu menu)
+    private void ToggleMenu(MainMenu menu)
     {
         menuDisplayed = !menuDisplayed;
         menu.Enabled = menuDisplayed;

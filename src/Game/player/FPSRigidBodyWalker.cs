@@ -387,7 +387,7 @@ public sealed class FPSRigidBodyWalker : Behaviour, ICollisionStayHandler, IColl
                 sprintActive = false;
                 camDampSpeed = 0.1f;
             }
-            else if (HeadroomFree(standingCapsuleheight, true))
+            else if (HeadroomFree(standingCapsuleheight, crouched))
             {
                 prone = false;
                 camDampSpeed = 0.2f;
@@ -395,9 +395,9 @@ public sealed class FPSRigidBodyWalker : Behaviour, ICollisionStayHandler, IColl
             proneRisen = false;
             crouchRisen = false;
         }
-        if (prone && (sprintActive || climbing || swimming) && HeadroomFree(standingCapsuleheight, true)) prone = false;
+        if (prone && (sprintActive || climbing || swimming) && HeadroomFree(standingCapsuleheight, crouched)) prone = false;
 
-        if (input.jumpHold && (crouched || prone) && HeadroomFree(standingCapsuleheight, true))
+        if (input.jumpHold && (crouched || prone) && HeadroomFree(standingCapsuleheight, crouched))
         {
             crouched = false;
             prone = false;
@@ -563,7 +563,10 @@ public sealed class FPSRigidBodyWalker : Behaviour, ICollisionStayHandler, IColl
         if (MathF.Abs(Quaternion.Dot(yaw, Transform.Rotation)) < 0.9999999f) Transform.Rotation = yaw;
     }
 
-    /// <summary>Whether a capsule of <paramref name="targetHeight"/> standing on the body's feet would be clear.</summary>
+    /// <summary>
+    /// Whether a capsule of <paramref name="targetHeight"/> standing on the body's feet would be clear. From a
+    /// crouch the probe starts above the crouched body (nothing can be in it); from prone it starts at the feet.
+    /// </summary>
     private bool HeadroomFree(float targetHeight, bool fromCrouch)
     {
         if (capsule == null) return true;

@@ -6,7 +6,7 @@ using Ravenmark.Game.State;
 namespace Ravenmark.Game.Player;
 
 /// <summary>
-/// The kit's in-game menu state on the camera holder. It draws nothing: the player controller enables it when
+/// The in-game menu state on the camera holder. It draws nothing: the player controller enables it when
 /// the menu opens (pausing the game) and it resumes the game on <see cref="resumePress"/>. At creation it also
 /// picks the NPC group of the saved game type.
 /// </summary>
@@ -15,7 +15,7 @@ public sealed class MainMenu : Behaviour
     public FPSPlayer? FPSPlayerComponent;
     public AudioSource? aSource;
 
-    /// <summary>The menu control opens the kit menu.</summary>
+    /// <summary>The menu control opens this menu.</summary>
     public bool useMainMenu = true;
     public bool hungerThirstActive;
 

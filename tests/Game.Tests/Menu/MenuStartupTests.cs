@@ -120,4 +120,20 @@ public sealed class MenuStartupTests : MenuFixture
         StartMenu();
         Assert.Null(SceneObject.Find("Messages"));
     }
+
+    [Fact]
+    public void The_store_pages_show_every_saved_balance_when_opened()
+    {
+        Store.SetInt(PrefKeys.TotalDoller, 480);
+        Store.SetInt(PrefKeys.TotalMedal, 12);
+        Store.SetInt(PrefKeys.TotalGarnade, 3);
+        Store.SetInt(PrefKeys.TotalArmor, 2);
+        StartMenu();
+        Settle();
+
+        Click(Find<Button>("Menu/Buttons/ArmoryButton"));
+        var w = Manager.OBWeapon;
+        Assert.Equal(["480", "12", "3", "2"], new[] { w.TxtTotalDaller, w.TxtTotalMedal, w.TxtTotalGarnade, w.TxtTotalArmor }.Select(l => l!.Text));
+        Assert.Equal(["480", "12"], new[] { Manager.OBStore.Txt, Manager.OBStore.TxtMedal }.Select(l => l!.Text));
+    }
 }

@@ -39,19 +39,14 @@ public sealed class MinimapTests
     }
 
     [Fact]
-    public void The_arrow_follows_the_view_and_the_task_line_shows_the_mission_task_and_its_progress()
+    public void The_arrow_follows_the_player_and_the_task_line_shows_the_mission_task_and_its_progress()
     {
         using var d = MissionDriver.Launch(4);
         var map = MissionTest.Object("Minimap").GetComponent<Minimap>()!;
-        // The player's own look and movement are stilled, so the test can put the view where it wants.
-        foreach (var root in new[] { "FPS Player", "CameraHolder" })
-        {
-            foreach (var b in MissionTest.Object(root).GetComponentsInChildren<Behaviour>()) b.Enabled = false;
-        }
-        var view = MissionTest.Object("Main Camera").Transform;
-        view.Position = new Vector3(map.WorldMin.X + map.WorldSize.X * 0.5f, 1.6f, map.WorldMin.Y);
-        view.Rotation = Engine.Mathematics.Mathx.Euler(0f, -90f, 0f);
-        d.Host.Step();
+        var player = MissionTest.Object("FPS Player").Transform;
+        player.Position = new Vector3(map.WorldMin.X + map.WorldSize.X * 0.5f, 0f, map.WorldMin.Y);
+        SceneObject.FindObjectOfType<Ravenmark.Game.Player.SmoothMouseLook>()!.SetView(90f, 0f);
+        d.Host.RunFrames(3);
 
         var arrow = map.PlayerArrow!;
         Assert.Equal(map.Map!.Size.X * 0.5f, arrow.RectTransform.AnchoredPosition.X, 2);

@@ -86,8 +86,7 @@ public sealed class MissionMapTests
             Assert.True(Physics.Raycast(p + new Vector3(0f, 3f, 0f), -Vector3.UnitY, out var ground, 6f, LevelOnly), $"{s.Name}: nothing under it");
             Assert.InRange(ground.Point.Y, -0.01f, 0.1f);
             overlaps.Clear();
-            Physics.OverlapCapsule(p + new Vector3(0f, 0.5f, 0f), p + new Vector3(0f, 1.5f, 0f), 0.35f, overlaps);
-            overlaps.RemoveAll(c => c.Transform.IsChildOf(player));
+            Physics.OverlapCapsule(p + new Vector3(0f, 0.5f, 0f), p + new Vector3(0f, 1.5f, 0f), 0.35f, overlaps, LevelOnly);
             Assert.True(overlaps.Count == 0, $"{s.Name} at {p} is inside {string.Join(", ", overlaps.Select(c => c.Name))}");
             if (s.Kind != SpotKind.PlayerSpawn) Assert.True(nav.AreConnected(spawn, p), $"{s.Name} at {p} cannot be reached from the spawn");
         }

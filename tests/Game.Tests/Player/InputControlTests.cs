@@ -160,6 +160,6 @@ public sealed class InputControlTests
         PlayerPref.AutoFire = autoFire;
         w.Run(0.3f);
         Assert.Equal(fires, w.Input.fireHold);
-        Assert.Equal(colour, w.Manager!.Calls.Last(c => c.StartsWith("CrossHairColer", StringComparison.Ordinal)));
+        Assert.Equal(colour, w.Manager!.LastColour);
     }
 }

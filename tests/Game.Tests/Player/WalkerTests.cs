@@ -63,6 +63,29 @@ public sealed class WalkerTests
     }
 
     [Fact]
+    public void Getting_up_from_prone_under_a_low_shelf_is_refused()
+    {
+        // 1.12 m of room: enough for the prone capsule (1.09 m), not for crouching (1.25 m).
+        using var w = new PlayerWorld(build: () =>
+            PlayerWorld.Block("Shelf", new Vector3(0f, 1.17f, -4f), new Vector3(3f, 0.1f, 3f)));
+        w.Settle();
+        w.Script.Press(ControlNames.Prone);
+        w.Run(0.5f);
+        w.Stick(0f, 0.75f);
+        w.Run(3.5f);
+        w.Stick(0f, 0f);
+        w.Run(0.3f);
+        Assert.InRange(w.PlayerObject.Transform.Position.Z, -5f, -3f);
+        foreach (var control in new[] { ControlNames.Prone, ControlNames.Crouch, ControlNames.Jump })
+        {
+            w.Script.Press(control);
+            w.Run(0.5f);
+            Assert.True(w.Walker.prone, control);
+        }
+        Assert.True(w.FeetY < 0.1f);
+    }
+
+    [Fact]
     public void A_jump_rises_about_a_metre_lands_and_cannot_be_repeated_straight_after_landing()
     {
         using var w = new PlayerWorld();

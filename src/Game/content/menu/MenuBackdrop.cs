@@ -12,7 +12,7 @@ namespace Ravenmark.Game.Content;
 /// </summary>
 internal static class MenuBackdrop
 {
-    public sealed record Parts(SceneObject Fire, SceneObject GunStage, Camera Camera);
+    public sealed record Parts(SceneObject Fire, SceneObject GunStage);
 
     private static readonly Vector3 FireAt = new(3.6f, 0f, 1.8f);
 
@@ -27,7 +27,7 @@ internal static class MenuBackdrop
 
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.Transform.Position = new Vector3(-0.4f, 1.75f, 10.5f);
-        var cam = camera.AddComponent<Camera>(c =>
+        camera.AddComponent<Camera>(c =>
         {
             c.FieldOfView = 48f;
             c.FarClip = 400f;
@@ -39,7 +39,7 @@ internal static class MenuBackdrop
         var stage = new SceneObject("Gun_modal", camera.Transform);
         stage.Transform.LocalPosition = new Vector3(0.9f, -0.2f, -3f);
         stage.SetActive(false);
-        return new Parts(fire, stage, cam);
+        return new Parts(fire, stage);
     }
 
     private static void Lighting(RenderSettings s)
@@ -75,20 +75,13 @@ internal static class MenuBackdrop
     {
         var sand = new Material("Valley floor")
         {
-            Texture = TextureFactory.Ground(256, 31, Color.FromHex(0x8E7152), Color.FromHex(0x6E5640)),
+            Texture = MenuArt.Sand,
             Tiling = new Vector2(0.18f, 0.18f),
         };
         var ground = new SceneObject("Ground");
         ground.AddComponent<MeshRenderer>(r =>
         {
-            r.Mesh = MeshFactory.Terrain(600f, 600f, 96, 96, static (x, z) =>
-            {
-                float d = MathF.Sqrt(x * x + z * z);
-                float dunes = 0.35f * TextureFactory.Fbm(x / 600f + 0.5f, z / 600f + 0.5f, 28, 3, 7);
-                float ridge = MathF.Max(0f, d - 70f);
-                float hills = ridge * ridge * 0.007f * (0.55f + 0.45f * TextureFactory.Fbm(x / 600f + 0.5f, z / 600f + 0.5f, 9, 4, 11));
-                return dunes + MathF.Min(hills, 20f) - 0.2f;
-            }, uvPerMetre: 1f);
+            r.Mesh = MenuArt.Floor;
             r.Material = sand;
             r.IsStatic = true;
         });
@@ -96,12 +89,12 @@ internal static class MenuBackdrop
 
     private static void Camp()
     {
-        var canvas = new Material("Canvas") { Texture = TextureFactory.Noise(128, 5, Color.FromHex(0x5E6B3F), Color.FromHex(0x4B5733), 16, 3) };
-        var olive = new Material("Olive paint") { Texture = TextureFactory.Metal(128, 8, Color.FromHex(0x4F5A36)) };
-        var sandbag = new Material("Sandbag") { Texture = TextureFactory.Noise(64, 9, Color.FromHex(0xA28C66), Color.FromHex(0x8A7453), 8, 3) };
-        var wood = new Material("Crate wood") { Texture = TextureFactory.Wood(128, 13, Color.FromHex(0x8C6A45), Color.FromHex(0x5E4329), 10) };
-        var timber = new Material("Timber") { Texture = TextureFactory.Wood(128, 17, Color.FromHex(0x7A5A3A), Color.FromHex(0x4A3522)) };
-        var rust = new Material("Barrel") { Texture = TextureFactory.Metal(128, 21, Color.FromHex(0x6B4A32)) };
+        var canvas = new Material("Canvas") { Texture = MenuArt.Canvas };
+        var olive = new Material("Olive paint") { Texture = MenuArt.Olive };
+        var sandbag = new Material("Sandbag") { Texture = MenuArt.Sandbag };
+        var wood = new Material("Crate wood") { Texture = MenuArt.Crate };
+        var timber = new Material("Timber") { Texture = MenuArt.Timber };
+        var rust = new Material("Barrel") { Texture = MenuArt.Rust };
         var rubber = new Material("Tyre", Color.FromHex(0x1D1D1F));
         var glass = new Material("Glass", new Color(0.55f, 0.65f, 0.7f));
 
@@ -217,7 +210,7 @@ internal static class MenuBackdrop
 
     private static void FirePit(Material timber)
     {
-        var stone = new Material("Stone") { Texture = TextureFactory.Concrete(64, 4, Color.FromHex(0x6E6A64)) };
+        var stone = new Material("Stone") { Texture = MenuArt.Stone };
         var pebble = MeshFactory.Sphere(0.5f, 10, 7);
         for (int i = 0; i < 11; i++)
         {
@@ -348,7 +341,7 @@ internal static class MenuBackdrop
     private static void Trees()
     {
         var bark = new Material("Bark", Color.FromHex(0x4A3726));
-        var needles = new Material("Needles") { Texture = TextureFactory.Noise(64, 12, Color.FromHex(0x2C4128), Color.FromHex(0x3B5232), 8, 2) };
+        var needles = new Material("Needles") { Texture = MenuArt.Needles };
         var trunk = MeshFactory.Cylinder(0.16f, 1.6f, 8);
         var crown = MeshFactory.Cone(1.4f, 2.6f, 9);
         (float x, float z, float s)[] trees =

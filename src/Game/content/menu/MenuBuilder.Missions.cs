@@ -20,7 +20,7 @@ internal sealed partial class MenuBuilder
         var (motion, root) = Page("Levelselection", "SELECT MISSION", "Finish a mission to open the next one.");
         _animation.LevelSelection = motion;
         var list = _manager.OBLevelselection;
-        for (int stars = 0; stars <= 3; stars++) list.Star.Add(Icons.Stars(stars, StarHeight));
+        for (int stars = 0; stars < StarPictures; stars++) list.Star.Add(Icons.Stars(stars, StarHeight));
 
         int count = MissionCatalogue.Missions.Count;
         float width = count * CardWidth + (count - 1) * CardGap;

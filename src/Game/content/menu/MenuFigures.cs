@@ -20,7 +20,7 @@ internal static class MenuFigures
         root.Transform.Rotation = Mathx.Euler(0f, yaw, 0f);
         var p = new HumanoidProportions();
         var rig = HumanoidRig.Build(root.Transform, p);
-        var uniform = new Material("Uniform") { Texture = TextureFactory.Noise(64, 23, Color.FromHex(0x55603C), Color.FromHex(0x434C2F), 8, 3) };
+        var uniform = new Material("Uniform") { Texture = MenuArt.Uniform };
         var dark = new Material("Webbing", Color.FromHex(0x2A2C24));
         var skin = new Material("Skin", Color.FromHex(0xB9876A));
 
@@ -59,7 +59,7 @@ internal static class MenuFigures
         var hinge = new SceneObject("Hinge", root.Transform);
         var cloth = new SceneObject("Cloth", hinge.Transform);
         cloth.Transform.LocalPosition = new Vector3(0.82f, -0.5f, 0f);
-        var material = new Material("Flag") { Texture = TextureFactory.Noise(64, 2, Color.FromHex(0x2B2F26), Color.FromHex(0x3A3F31), 6, 2), DoubleSided = true };
+        var material = new Material("Flag") { Texture = MenuArt.Flag, DoubleSided = true };
         cloth.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = MeshFactory.Quad(1.6f, 1f);

@@ -13,13 +13,14 @@ public static class MenuScene
     public static SceneDefinition Definition() => new(Name, Build);
 
     /// <summary>
-    /// Makes the menu's costlier pictures and sounds (the music, the fire, the icons) on worker threads, so a
+    /// Makes the menu's costlier pictures and sounds (the music, the fire, the icons, the backdrop's textures) on worker threads, so a
     /// window that opens meanwhile finds them ready. The scene builds the same without it, only slower.
     /// </summary>
     public static Task PrepareAssets() => Task.WhenAll(
         Task.Run(() => SoundBank.MusicLoop()),
         Task.Run(() => MenuSounds.FireCrackle()),
-        Task.Run(PrepareIcons));
+        Task.Run(PrepareIcons),
+        Task.Run(MenuArt.Prepare));
 
     private static void PrepareIcons()
     {
@@ -28,7 +29,7 @@ public static class MenuScene
         Icons.Grenade(IconSize);
         Icons.Armour(IconSize);
         Icons.Lock(LockSize);
-        for (int stars = 0; stars <= 3; stars++) Icons.Stars(stars, StarHeight);
+        for (int stars = 0; stars < StarPictures; stars++) Icons.Stars(stars, StarHeight);
     }
 
     private static void Build(Scene scene) => new MenuBuilder(scene).Build();

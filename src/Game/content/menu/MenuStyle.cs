@@ -23,7 +23,10 @@ internal static class MenuStyle
     /// <summary>Pixel sizes the menu's icons are made at (crisp at 1920×1080).</summary>
     public const int IconSize = 64;
     public const int LockSize = 128;
-    public const int StarHeight = 64;
+    public const int StarHeight = 56;
+
+    /// <summary>Star pictures 0 (a locked mission) to 2 (what every open mission shows).</summary>
+    public const int StarPictures = 3;
 
     public enum Kind
     {

@@ -279,7 +279,7 @@ internal static class HudBuilder
         var bed = o.AddComponent<Image>();
         bed.Sprite = HudArt.Disc();
         bed.Color = new Color(0.08f, 0.1f, 0.12f, 0.32f);
-        bed.RectTransform.Place(BottomLeft, new Vector2(44f, -44f), new Vector2(168f, 168f));
+        bed.RectTransform.Place(BottomLeft, new Vector2(44f, -72f), new Vector2(168f, 168f));
         var button = o.AddComponent<Button>();
         button.Focusable = false;
         var rim = new SceneObject("Rim", o.Transform).AddComponent<Image>();

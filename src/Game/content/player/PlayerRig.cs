@@ -11,7 +11,7 @@ namespace Ravenmark.Game.Content;
 /// <summary>
 /// Builds the player rig a mission scene places at its spawn: "FPS Player" — the body on layer 20 with the
 /// controller, input, movement, bobs, footsteps, re-centring and two audio sources, and its lean collider on
-/// layer 11 — and below it "CameraHolder" with the mouse look and the kit menu, holding "Main Camera" (camera
+/// layer 11 — and below it "CameraHolder" with the mouse look and the in-game menu, holding "Main Camera" (camera
 /// control, audio listener, the death grade), the weapon holder "WeaponHolder" and "Weapon Camera", which draws
 /// the held gun (layers 8 and 22) over the world after a depth-only clear; and "VisibleBody", the player's own
 /// body model. The controller moves the holder and the body model to the scene root when it starts.
@@ -128,6 +128,8 @@ public static class PlayerRig
         fps.painFadeObj = PlayerDisplays.PainFlash;
         fps.levelLoadFadeObj = PlayerDisplays.LevelFade;
         fps.healthGuiObj = PlayerDisplays.HealthDisplay;
+        // The mission's own bar shows health; the player's own health text is kept (and written) but not shown.
+        fps.showHealth = false;
         fps.painTexture = PlayerDisplays.PainTexture();
         PlayerSounds.Assign(fps);
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Ravenmark.Engine.Audio;
 using Ravenmark.Engine.Core;
+using Ravenmark.Engine.Hosting;
 using Ravenmark.Engine.Input;
 using Ravenmark.Engine.Storage;
 using Ravenmark.Engine.Timing;
@@ -14,6 +15,9 @@ namespace Ravenmark.Game.Mission;
 public sealed partial class GP_manager
 {
     public const int LastMission = 5;
+
+    /// <summary>The game's page in the platform store, which the rate button opens; a setting of the build.</summary>
+    public const string StorePageUrl = "https://ravenmark.example/store";
 
     private bool _completionScheduled;
     private bool _endScreenShown;
@@ -50,7 +54,7 @@ public sealed partial class GP_manager
     /// <summary>Unlocks the next mission and, online and not yet rated, offers the rate prompt a little later.</summary>
     public void ratesusandlevelcompletesave()
     {
-        if (DeviceServices.IsNetworkReachable() && Prefs.GetInt(PrefKeys.IsRate) == 0) StartRoutine(RatePrompt());
+        if (NetworkStatus.IsReachable() && Prefs.GetInt(PrefKeys.IsRate) == 0) StartRoutine(RatePrompt());
         if (Prefs.GetInt(PrefKeys.Total_unlock_levels) <= PlayerPref.MissionNo)
         {
             Prefs.SetInt(PrefKeys.Total_unlock_levels, PlayerPref.MissionNo + 1);
@@ -137,7 +141,7 @@ public sealed partial class GP_manager
         var offline = panel?.Find("BOTTOM_withoutnet")?.SceneObject;
         online?.SetActive(false);
         offline?.SetActive(false);
-        if (DeviceServices.IsNetworkReachable()) online?.SetActive(true);
+        if (NetworkStatus.IsReachable()) online?.SetActive(true);
         else offline?.SetActive(true);
         Time.TimeScale = 0f;
     }
@@ -244,7 +248,7 @@ public sealed partial class GP_manager
     public void RateUs(string url)
     {
         Prefs.SetInt(PrefKeys.IsRate, 1);
-        DeviceServices.OpenUrl(DeviceServices.StorePageUrl);
+        DeviceServices.OpenUrl(StorePageUrl);
         SendToManagerObject("RateusAnimate_out");
     }
 

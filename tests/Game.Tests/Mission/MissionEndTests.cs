@@ -1,4 +1,5 @@
 using Ravenmark.Engine.Core;
+using Ravenmark.Engine.Hosting;
 using Ravenmark.Engine.Input;
 using Ravenmark.Engine.Storage;
 using Ravenmark.Game.Mission;
@@ -9,9 +10,13 @@ namespace Ravenmark.Game.Tests.Mission;
 
 public sealed class MissionEndTests : IDisposable
 {
-    public MissionEndTests() => DeviceServices.IsNetworkReachable = () => true;
+    public MissionEndTests()
+    {
+        NetworkStatus.IsReachable = () => true;
+        DeviceServices.Headless.Clear();
+    }
 
-    public void Dispose() => DeviceServices.RestoreDefaults();
+    public void Dispose() => NetworkStatus.RestoreDefault();
 
     [Fact]
     public void The_last_kill_completes_the_mission_two_seconds_later_and_pays_two_coins_a_kill_plus_twelve()
@@ -150,11 +155,9 @@ public sealed class MissionEndTests : IDisposable
     {
         using var d = MissionDriver.Launch(1);
         var offers = MissionTest.Offers();
-        string? opened = null;
-        DeviceServices.OpenUrl = url => opened = url;
         d.Manager.RateUs("ignored");
         Assert.Equal(1, Prefs.GetInt(PrefKeys.IsRate));
-        Assert.Equal(DeviceServices.StorePageUrl, opened);
+        Assert.Equal([new Uri(GP_manager.StorePageUrl)], DeviceServices.Headless.OpenedAddresses);
         Assert.Equal(1, offers.Count("RateusAnimate_out"));
 
         d.PlayToCompletion();
@@ -165,7 +168,7 @@ public sealed class MissionEndTests : IDisposable
     [Fact]
     public void The_pause_screen_stops_the_game_shows_a_hint_and_the_bottom_bar_for_the_connection()
     {
-        DeviceServices.IsNetworkReachable = () => false;
+        NetworkStatus.IsReachable = () => false;
         using var d = MissionDriver.Launch(1);
         var gp = d.Manager;
         gp.ShowPauseScreen();

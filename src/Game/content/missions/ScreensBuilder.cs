@@ -101,7 +101,7 @@ internal static class ScreensBuilder
         var online = new SceneObject("BOTTOM", c).AddComponent<RectTransform>();
         online.Place(Bottom, new Vector2(0f, -18f), new Vector2(420f, 56f));
         Text(online.Transform, "Note", "Enjoying Ravenmark?", new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(230f, 30f), 16f, TextAlign.Left, Muted, shadow: false);
-        TextButton(online.Transform, "Rate", "RATE US", new Vector2(1f, 0.5f), new Vector2(-4f, 0f), new Vector2(150f, 44f), () => gp.RateUs(DeviceServices.StorePageUrl));
+        TextButton(online.Transform, "Rate", "RATE US", new Vector2(1f, 0.5f), new Vector2(-4f, 0f), new Vector2(150f, 44f), () => gp.RateUs(GP_manager.StorePageUrl));
         var offline = new SceneObject("BOTTOM_withoutnet", c).AddComponent<RectTransform>();
         offline.Place(Bottom, new Vector2(0f, -18f), new Vector2(420f, 56f));
         Text(offline.Transform, "Note", "You are offline - bonuses and rating need a connection.", Middle, Vector2.Zero, new Vector2(420f, 40f), 15f, color: Muted, shadow: false);

@@ -125,4 +125,36 @@ public sealed class MissionLaunchTests
         d.RunSeconds(1f);
         Assert.False(title.SceneObject.ActiveSelf);
     }
+
+    // The whole way in: the real menu launches the mission, whose scene loads in the background over several
+    // frames, then opens with its introduction, the HUD, the minimap and a running clock.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void From_the_menu_a_new_player_reaches_the_mission_its_introduction_and_its_hud(int mission)
+    {
+        PlayerPref.RestoreInitialValues();
+        Prefs.Store = new MemoryKeyValueStore();
+        Prefs.SetInt(PrefKeys.Total_unlock_levels, 5);
+        using var host = new HeadlessHost();
+        GameScenes.RegisterAll(host.Runtime);
+        host.LoadScene(0);
+        host.RunFrames(3);
+        SceneObject.FindObjectOfType<Loading>()!.LoadLevel(mission);
+
+        int frames = 0;
+        while (SceneManager.ActiveScene.BuildIndex != mission)
+        {
+            host.Step();
+            Assert.True(++frames < 60, "the mission scene never took over");
+        }
+        Assert.True(frames >= 3, "the mission was built in one frame");
+        host.RunSeconds(2f);
+
+        var gp = SceneObject.Find(GP_manager.ObjectName)!.GetComponent<GP_manager>()!;
+        Assert.True(Any(mission <= 2 ? "Level_One_info" : "other_level_info").ActiveSelf);
+        Assert.True(gp.GPMain.Minimap!.ActiveInHierarchy && gp.GPMain.FPSMenu!.ActiveInHierarchy && gp.GPMain.Menu!.ActiveInHierarchy);
+        Assert.Equal(mission == 4 ? "9:58" : "0:02", gp.GPMain.TxtTime!.Text);
+        Assert.Equal("0/" + MissionCatalogue.Missions[mission - 1].Enemies, gp.GPMain.TxtKill!.Text);
+    }
 }

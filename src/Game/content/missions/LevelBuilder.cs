@@ -17,7 +17,8 @@ internal static class LevelBuilder
     private const float WaterLevel = -0.45f;
     private const float RiverBed = -1.4f;
 
-    public static LevelInfo Build(MissionLayout layout, Scene scene)
+    /// <summary>Builds the level in steps (each yields how far it has got, 0 to 1) and hands the result to <paramref name="built"/>.</summary>
+    public static IEnumerable<float> Build(MissionLayout layout, Scene scene, Action<LevelInfo> built)
     {
         var grid = new MapGrid(layout.Map, layout.CellSize);
         var look = layout.Look;
@@ -33,15 +34,18 @@ internal static class LevelBuilder
         sun.Transform.Rotation = Mathx.LookRotation(Vector3.Normalize(look.SunDirection));
 
         BuildLand(ctx);
+        yield return 0.3f;
         BuildFloors(ctx);
         BuildWalls(ctx);
         foreach (var (letter, style) in ctx.Theme.Buildings)
         {
             foreach (var r in grid.Rectangles(letter)) BuildingBuilder.Build(ctx, r, style, letter);
         }
+        yield return 0.6f;
         PropBuilder.BuildAll(ctx);
         BackdropBuilder.Build(ctx, Margin);
-        return SpotBuilder.Build(ctx, layout);
+        yield return 0.9f;
+        built(SpotBuilder.Build(ctx, layout));
     }
 
     private static void BuildLand(LevelContext ctx)

@@ -1,3 +1,4 @@
+using System.Collections;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.Storage;
@@ -26,7 +27,8 @@ public static class MissionScene
         return new SceneDefinition(NameOf(mission), scene => Build(scene, mission));
     }
 
-    private static void Build(Scene scene, int mission)
+    /// <summary>The build in steps, so a background load from the menu spreads it over frames and its bar moves.</summary>
+    private static IEnumerable Build(Scene scene, int mission)
     {
         var layout = MissionLayouts.For(mission);
 
@@ -34,7 +36,9 @@ public static class MissionScene
         MissionCatalogue.Fill(table);
         StartLevel_info.TakeLaunchParameters(mission, table);
 
-        var level = LevelBuilder.Build(layout, scene);
+        LevelInfo? built = null;
+        foreach (float done in LevelBuilder.Build(layout, scene, l => built = l)) yield return done * 0.6f;
+        var level = built!;
         var player = PlayerRig.Build(level.Spawn, level.SpawnYaw);
 
         var managerObject = new SceneObject(GP_manager.ObjectName);
@@ -47,10 +51,12 @@ public static class MissionScene
         var banners = managerObject.AddComponent<GP_animation>();
         managerObject.AddComponent<TimeManager>();
 
+        yield return 0.65f;
         var hud = HudBuilder.Build(gp, banners, level);
         banners.m_Canvas = hud;
         ScreensBuilder.Build(gp, mission == GP_manager.LastMission);
 
+        yield return 0.8f;
         var music = new SceneObject("Mission Music");
         bool musicOn = Prefs.GetInt(PrefKeys.Music) == 1;
         gp.GPGamePause.music = MissionAudio.Source(music, layout.MusicSeed, 0.45f, playOnAwake: musicOn,

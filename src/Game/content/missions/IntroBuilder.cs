@@ -45,7 +45,7 @@ internal static class IntroBuilder
     /// <summary>The mission details: a panel whose lines type themselves one after the other, then hand over to the fly-over.</summary>
     private static SceneObject BuildDetails(Transform root, AllMissionInfo table)
     {
-        var panel = Panel(root, "other_level_info", Left, new Vector2(40f, 40f), new Vector2(560f, 168f), new Color(0.03f, 0.05f, 0.06f, 0.78f), 8f);
+        var panel = Panel(root, "other_level_info", Left, new Vector2(40f, 10f), new Vector2(560f, 168f), new Color(0.03f, 0.05f, 0.06f, 0.78f), 8f);
         var p = panel.Transform;
         Panel(p, "Stripe", Left, Vector2.Zero, new Vector2(5f, 168f), Accent, 2f);
         var typing = p.SceneObject.AddComponent<AudioSource>(a =>

@@ -37,7 +37,12 @@ internal sealed class MissionRenderBench : IBenchmark
                 if (host.Frames == Warmup + Frames / 2) drawCalls = RenderSystem.Of(runtime).LastFrameDrawCalls;
                 if (times.Count >= Frames) Application.Quit();
             };
-            host.Run(runtime);
+            int exit = host.Run(runtime);
+            if (times.Count == 0)
+            {
+                output.WriteLine($"| {n} {MissionScene.NameOf(n)} | no frames (the window run ended with {exit}) | | |");
+                continue;
+            }
             times.Sort();
             output.WriteLine($"| {n} {MissionScene.NameOf(n)} | {times[times.Count / 2]:0.0} | {times[times.Count * 99 / 100]:0.0} | {drawCalls} |");
         }

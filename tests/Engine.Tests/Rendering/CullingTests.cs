@@ -129,6 +129,44 @@ public sealed class CullingTests : RenderFixture
     }
 
     [Fact]
+    public void Each_draw_is_shaded_only_by_the_picked_lights_whose_range_reaches_it()
+    {
+        Camera camera = null!;
+        var crate = MeshFactory.Box(Vector3.One);
+        Build(() =>
+        {
+            camera = MakeCamera(new Vector3(0, 2, 10), new Vector3(0, 0, -10), far: 200f);
+            foreach (var (name, at) in new (string, Vector3)[] { ("lamp left", new(-10, 2, -10)), ("lamp right", new(10, 2, -10)) })
+            {
+                var o = new SceneObject(name);
+                o.Transform.Position = at;
+                o.AddComponent<Light>(l => l.Range = 6f);
+            }
+            MakeBox("under left", new Vector3(-10, 0, -10), mesh: Named("under left"));
+            MakeBox("under right", new Vector3(10, 0, -10), mesh: Named("under right"));
+            MakeBox("between", new Vector3(0, 0, -10), mesh: Named("between"));
+            // The lamps' edges: one box just inside the left one's range, one just outside.
+            MakeBox("edge in", new Vector3(-10, 2, -15.4f), mesh: Named("edge in"));
+            MakeBox("edge out", new Vector3(-10, 2, -16.6f), mesh: Named("edge out"));
+            // Spread copies of one prop are one draw: lit by every lamp that reaches any copy.
+            MakeBox("crate", new Vector3(-9, 0, -8), mesh: crate);
+            MakeBox("crate", new Vector3(9, 0, -8), mesh: crate);
+            MakeBox("crate", new Vector3(0, 0, -30), mesh: crate);
+        });
+        var v = See(camera);
+        Assert.Equal(2, v.LightCount);
+        int left = v.Lights[0].Position.X < 0 ? 1 : 2, right = 3 - left;
+        string Lamps(int mask) => ((mask & left) != 0 ? "L" : "") + ((mask & right) != 0 ? "R" : "");
+        var lit = v.Opaque.ToDictionary(d => d.Mesh!.Name, d => Lamps(d.Lights));
+        Assert.Equal("L", lit["under left"]);
+        Assert.Equal("R", lit["under right"]);
+        Assert.Equal("", lit["between"]);
+        Assert.Equal("L", lit["edge in"]);
+        Assert.Equal("", lit["edge out"]);
+        Assert.Equal("LR", Lamps(Assert.Single(v.Batches).Lights));
+    }
+
+    [Fact]
     public void Screen_points_and_rays_agree_with_the_view()
     {
         Camera camera = null!;

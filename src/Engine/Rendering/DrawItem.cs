@@ -15,6 +15,9 @@ internal struct DrawItem
     /// <summary>Squared distance from the eye, for ordering.</summary>
     public float Distance;
 
+    /// <summary>Drawn after the other opaque work (flat ground under the eye).</summary>
+    public bool Late;
+
     /// <summary>World bounds, for fitting lights to the draw.</summary>
     public Bounds Bounds;
 

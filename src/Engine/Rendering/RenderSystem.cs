@@ -275,7 +275,14 @@ public sealed class RenderSystem : EngineSystem
         Ui = _runtime.GetSystem<UISystem>()?.BuildDrawList();
     }
 
-    private static readonly Comparison<DrawItem> NearFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+    private static readonly Comparison<DrawItem> NearFirst = static (a, b) => a.Late != b.Late ? a.Late.CompareTo(b.Late) : a.Distance.CompareTo(b.Distance);
+
+    /// <summary>
+    /// Flat, wide merged geometry under the eye (the land, floors): whatever stands on it can hide it but it hides
+    /// nothing, so it goes after the other solid work and the depth test skips its covered pixels.
+    /// </summary>
+    internal static bool IsFloorBelow(in Bounds b, Vector3 eye) =>
+        eye.Y > b.Max.Y && b.Extents.Y <= 0.1f * MathF.Min(b.Extents.X, b.Extents.Z);
     private static readonly Comparison<DrawItem> FarFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private static readonly Comparison<InstanceBatch> BatchNearFirst = static (a, b) => a.Nearest.CompareTo(b.Nearest);
 
@@ -303,7 +310,7 @@ public sealed class RenderSystem : EngineSystem
             {
                 var p = pieces[i];
                 if (!frustum.Intersects(p.Bounds)) continue;
-                view.Opaque.Add(new DrawItem { Mesh = p.Mesh, Material = chunk.Material, World = Matrix4x4.Identity, Distance = p.Bounds.SqrDistance(eye), Bounds = p.Bounds });
+                view.Opaque.Add(new DrawItem { Mesh = p.Mesh, Material = chunk.Material, World = Matrix4x4.Identity, Distance = p.Bounds.SqrDistance(eye), Bounds = p.Bounds, Late = IsFloorBelow(p.Bounds, eye) });
             }
         }
 

@@ -71,6 +71,40 @@ public sealed class CullingTests : RenderFixture
     }
 
     [Fact]
+    public void Merged_ground_under_the_eye_is_drawn_after_the_solid_work_standing_on_it()
+    {
+        Camera camera = null!;
+        var stone = new Material("Stone");
+        Build(() =>
+        {
+            camera = MakeCamera(new Vector3(0, 1.7f, 0), new Vector3(0, 1f, -20));
+            StaticPlane("ground", MeshFactory.Plane(40f, 40f), new Vector3(0, 0, -10), stone);
+            StaticPlane("roof", MeshFactory.Plane(40f, 40f), new Vector3(0, 6, -10), new Material("Tar"));
+            MakeBox("near crate", new Vector3(1, 0.5f, -4));
+            MakeBox("far wall", new Vector3(0, 1, -25));
+        });
+        var v = See(camera);
+        // The ground and the roof may each be cut into several area pieces; every ground piece comes last.
+        var late = v.Opaque.Select(d => d.Late).ToList();
+        Assert.Equal(late.Order(), late);
+        Assert.All(v.Opaque, d => Assert.Equal(MathF.Abs(d.Bounds.Center.Y) < 0.01f, d.Late));
+        Assert.Contains(v.Opaque, d => d.Late);
+        Assert.Equal(2, v.Opaque.Count(d => d.Mesh == Cube));
+    }
+
+    private static void StaticPlane(string name, Mesh mesh, Vector3 at, Material material)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = at;
+        o.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.Material = material;
+            r.IsStatic = true;
+        });
+    }
+
+    [Fact]
     public void Repeated_props_are_instanced_and_few_copies_are_drawn_one_by_one()
     {
         Camera camera = null!;

@@ -318,10 +318,10 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         var opaque = view.Opaque;
         var batches = view.Batches;
         int i = 0, j = 0;
-        // Both lists are near to far; walking them together keeps the early depth test effective.
+        // Both lists are near to far (the ground last); walking them together keeps the early depth test effective.
         while (i < opaque.Count || j < batches.Count)
         {
-            if (j >= batches.Count || (i < opaque.Count && opaque[i].Distance <= batches[j].Nearest))
+            if (j >= batches.Count || (i < opaque.Count && !opaque[i].Late && opaque[i].Distance <= batches[j].Nearest))
             {
                 var item = opaque[i++];
                 DrawMesh(item.Mesh!, item.Material!, item.World, item.Lights);

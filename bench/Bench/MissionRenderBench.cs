@@ -21,23 +21,11 @@ internal sealed class MissionRenderBench : IBenchmark
     {
         output.WriteLine("| mission | median ms/frame | p99 ms/frame | draw calls |");
         output.WriteLine("|---|---|---|---|");
+        string? only = Environment.GetEnvironmentVariable("RAVENMARK_BENCH_MISSIONS");
         for (int n = 1; n <= MissionCatalogue.Missions.Count; n++)
         {
-            PlayerPref.RestoreInitialValues();
-            Prefs.Store = new MemoryKeyValueStore();
-            var runtime = new Runtime();
-            runtime.MakeCurrent();
-            GameScenes.RegisterAll(runtime);
-            var host = new WindowHost(new WindowHostOptions { Scene = n, VSync = false });
-            var times = new List<double>();
-            int drawCalls = 0;
-            host.FrameCompleted += seconds =>
-            {
-                if (host.Frames > Warmup) times.Add(seconds * 1000.0);
-                if (host.Frames == Warmup + Frames / 2) drawCalls = RenderSystem.Of(runtime).LastFrameDrawCalls;
-                if (times.Count >= Frames) Application.Quit();
-            };
-            int exit = host.Run(runtime);
+            if (!string.IsNullOrEmpty(only) && !only.Split(',').Contains(n.ToString())) continue;
+            var (times, drawCalls, exit) = WindowRetry.Run(() => Measure(n));
             if (times.Count == 0)
             {
                 output.WriteLine($"| {n} {MissionScene.NameOf(n)} | no frames (the window run ended with {exit}) | | |");
@@ -46,5 +34,25 @@ internal sealed class MissionRenderBench : IBenchmark
             times.Sort();
             output.WriteLine($"| {n} {MissionScene.NameOf(n)} | {times[times.Count / 2]:0.0} | {times[times.Count * 99 / 100]:0.0} | {drawCalls} |");
         }
+    }
+
+    private static (List<double> Times, int DrawCalls, int Exit) Measure(int n)
+    {
+        PlayerPref.RestoreInitialValues();
+        Prefs.Store = new MemoryKeyValueStore();
+        var runtime = new Runtime();
+        runtime.MakeCurrent();
+        GameScenes.RegisterAll(runtime);
+        var host = new WindowHost(new WindowHostOptions { Scene = n, VSync = false });
+        var times = new List<double>();
+        int drawCalls = 0;
+        host.FrameCompleted += seconds =>
+        {
+            if (host.Frames > Warmup) times.Add(seconds * 1000.0);
+            if (host.Frames == Warmup + Frames / 2) drawCalls = RenderSystem.Of(runtime).LastFrameDrawCalls;
+            if (times.Count >= Frames) Application.Quit();
+        };
+        int exit = host.Run(runtime);
+        return (times, drawCalls, exit);
     }
 }

@@ -31,32 +31,40 @@ internal sealed class RenderBench : IBenchmark
 
     private static void RunAt(QualityLevel level, TextWriter output)
     {
-        var runtime = new Runtime(7);
-        runtime.MakeCurrent();
-        runtime.Scenes.Register(new SceneDefinition("bench", BuildLevel));
-        var host = new WindowHost(new WindowHostOptions { Width = 1280, Height = 720, VSync = false, Resizable = false, Quality = level });
         var times = new List<double>(MeasuredFrames);
         long allocatedBefore = 0, allocatedAfter = 0;
         TimeSpan cpuBefore = default, cpuAfter = default;
         int calls = 0;
-        host.FrameCompleted += seconds =>
+        int exit;
+        // Xvfb resets when its last client leaves; a window opened in that moment finds no display.
+        for (int attempt = 1; ; attempt++)
         {
-            long frame = host.Frames;
-            if (frame == WarmupFrames)
+            times.Clear();
+            var runtime = new Runtime(7);
+            runtime.MakeCurrent();
+            runtime.Scenes.Register(new SceneDefinition("bench", BuildLevel));
+            var host = new WindowHost(new WindowHostOptions { Width = 1280, Height = 720, VSync = false, Resizable = false, Quality = level });
+            host.FrameCompleted += seconds =>
             {
-                allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-                cpuBefore = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
-            }
-            if (frame > WarmupFrames) times.Add(seconds * 1000.0);
-            if (frame == WarmupFrames + MeasuredFrames)
-            {
-                allocatedAfter = GC.GetAllocatedBytesForCurrentThread();
-                cpuAfter = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
-                calls = runtime.GetSystem<RenderSystem>()?.LastFrameDrawCalls ?? 0;
-                Application.Quit();
-            }
-        };
-        int exit = host.Run(runtime);
+                long frame = host.Frames;
+                if (frame == WarmupFrames)
+                {
+                    allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                    cpuBefore = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+                }
+                if (frame > WarmupFrames) times.Add(seconds * 1000.0);
+                if (frame == WarmupFrames + MeasuredFrames)
+                {
+                    allocatedAfter = GC.GetAllocatedBytesForCurrentThread();
+                    cpuAfter = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+                    calls = runtime.GetSystem<RenderSystem>()?.LastFrameDrawCalls ?? 0;
+                    Application.Quit();
+                }
+            };
+            exit = host.Run(runtime);
+            if (exit == 0 || times.Count > 0 || attempt == 3) break;
+            Thread.Sleep(1000);
+        }
         if (exit != 0 || times.Count == 0)
         {
             output.WriteLine($"render: the window run failed (exit {exit}); run under xvfb-run.");

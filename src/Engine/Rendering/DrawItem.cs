@@ -14,4 +14,13 @@ internal struct DrawItem
 
     /// <summary>Squared distance from the eye, for ordering.</summary>
     public float Distance;
+
+    /// <summary>Drawn after the other opaque work (flat ground under the eye).</summary>
+    public bool Late;
+
+    /// <summary>World bounds, for fitting lights to the draw.</summary>
+    public Bounds Bounds;
+
+    /// <summary>Bit i set when the view's point light i reaches the bounds; the others need not be shaded.</summary>
+    public byte Lights;
 }

@@ -12,9 +12,16 @@ internal sealed class InstanceBatch
     public float Nearest;
     public int LastPass = -1;
 
-    public void Add(in Matrix4x4 world, float distance)
+    /// <summary>Bounds of all the copies this frame.</summary>
+    public Bounds Bounds;
+
+    /// <summary>The view's point lights that reach any copy (bit per light).</summary>
+    public byte Lights;
+
+    public void Add(in Matrix4x4 world, in Bounds bounds, float distance)
     {
         if (Count == Matrices.Length) Array.Resize(ref Matrices, Count * 2);
+        Bounds = Count == 0 ? bounds : Bounds.Encapsulate(bounds);
         Matrices[Count++] = world;
         if (distance < Nearest) Nearest = distance;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.UI;
 
@@ -274,7 +275,14 @@ public sealed class RenderSystem : EngineSystem
         Ui = _runtime.GetSystem<UISystem>()?.BuildDrawList();
     }
 
-    private static readonly Comparison<DrawItem> NearFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+    private static readonly Comparison<DrawItem> NearFirst = static (a, b) => a.Late != b.Late ? a.Late.CompareTo(b.Late) : a.Distance.CompareTo(b.Distance);
+
+    /// <summary>
+    /// Flat, wide merged geometry under the eye (the land, floors): whatever stands on it can hide it but it hides
+    /// nothing, so it goes after the other solid work and the depth test skips its covered pixels.
+    /// </summary>
+    internal static bool IsFloorBelow(in Bounds b, Vector3 eye) =>
+        eye.Y > b.Max.Y && b.Extents.Y <= 0.1f * MathF.Min(b.Extents.X, b.Extents.Z);
     private static readonly Comparison<DrawItem> FarFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private static readonly Comparison<InstanceBatch> BatchNearFirst = static (a, b) => a.Nearest.CompareTo(b.Nearest);
 
@@ -302,7 +310,7 @@ public sealed class RenderSystem : EngineSystem
             {
                 var p = pieces[i];
                 if (!frustum.Intersects(p.Bounds)) continue;
-                view.Opaque.Add(new DrawItem { Mesh = p.Mesh, Material = chunk.Material, World = Matrix4x4.Identity, Distance = p.Bounds.SqrDistance(eye) });
+                view.Opaque.Add(new DrawItem { Mesh = p.Mesh, Material = chunk.Material, World = Matrix4x4.Identity, Distance = p.Bounds.SqrDistance(eye), Bounds = p.Bounds, Late = IsFloorBelow(p.Bounds, eye) });
             }
         }
 
@@ -320,7 +328,7 @@ public sealed class RenderSystem : EngineSystem
                 if (!frustum.Intersects(b)) continue;
                 if (mat.IsTransparent)
                 {
-                    view.Transparent.Add(new DrawItem { Mesh = mesh, Material = mat, World = mr.Transform.LocalToWorld, Distance = Vector3.DistanceSquared(b.Center, eye) });
+                    view.Transparent.Add(new DrawItem { Mesh = mesh, Material = mat, World = mr.Transform.LocalToWorld, Distance = Vector3.DistanceSquared(b.Center, eye), Bounds = b });
                     continue;
                 }
                 var key = (mesh.Id, mat.Id, viewIndex);
@@ -336,13 +344,13 @@ public sealed class RenderSystem : EngineSystem
                     batch.Nearest = float.MaxValue;
                     _touched.Add(batch);
                 }
-                batch.Add(mr.Transform.LocalToWorld, b.SqrDistance(eye));
+                batch.Add(mr.Transform.LocalToWorld, b, b.SqrDistance(eye));
             }
             else
             {
                 var b = r.WorldBounds;
                 if (!frustum.Intersects(b)) continue;
-                view.Transparent.Add(new DrawItem { Effect = r, Distance = Vector3.DistanceSquared(b.Center, eye) });
+                view.Transparent.Add(new DrawItem { Effect = r, Distance = Vector3.DistanceSquared(b.Center, eye), Bounds = b });
             }
         }
         foreach (var batch in _touched)
@@ -356,7 +364,7 @@ public sealed class RenderSystem : EngineSystem
             {
                 ref var m = ref batch.Matrices[i];
                 var center = batch.Mesh.Bounds.Transform(m);
-                view.Opaque.Add(new DrawItem { Mesh = batch.Mesh, Material = batch.Material, World = m, Distance = center.SqrDistance(eye) });
+                view.Opaque.Add(new DrawItem { Mesh = batch.Mesh, Material = batch.Material, World = m, Distance = center.SqrDistance(eye), Bounds = center });
             }
         }
         _touched.Clear();
@@ -364,6 +372,29 @@ public sealed class RenderSystem : EngineSystem
         view.Batches.Sort(BatchNearFirst);
         view.Transparent.Sort(FarFirst);
         PickLights(view, frustum);
+        FitLights(view);
+    }
+
+    /// <summary>Marks on every draw the picked lights whose range reaches it, so the shader skips the rest.</summary>
+    private static void FitLights(RenderView view)
+    {
+        if (view.LightCount == 0) return;
+        var opaque = CollectionsMarshal.AsSpan(view.Opaque);
+        for (int i = 0; i < opaque.Length; i++) opaque[i].Lights = LightsReaching(view, opaque[i].Bounds);
+        var blended = CollectionsMarshal.AsSpan(view.Transparent);
+        for (int i = 0; i < blended.Length; i++) blended[i].Lights = LightsReaching(view, blended[i].Bounds);
+        foreach (var batch in view.Batches) batch.Lights = LightsReaching(view, batch.Bounds);
+    }
+
+    internal static byte LightsReaching(RenderView view, in Bounds bounds)
+    {
+        int mask = 0;
+        for (int i = 0; i < view.LightCount; i++)
+        {
+            ref readonly var l = ref view.Lights[i];
+            if (bounds.SqrDistance(l.Position) <= l.Range * l.Range) mask |= 1 << i;
+        }
+        return (byte)mask;
     }
 
     private void PickLights(RenderView view, in Frustum frustum)

@@ -71,6 +71,40 @@ public sealed class CullingTests : RenderFixture
     }
 
     [Fact]
+    public void Merged_ground_under_the_eye_is_drawn_after_the_solid_work_standing_on_it()
+    {
+        Camera camera = null!;
+        var stone = new Material("Stone");
+        Build(() =>
+        {
+            camera = MakeCamera(new Vector3(0, 1.7f, 0), new Vector3(0, 1f, -20));
+            StaticPlane("ground", MeshFactory.Plane(40f, 40f), new Vector3(0, 0, -10), stone);
+            StaticPlane("roof", MeshFactory.Plane(40f, 40f), new Vector3(0, 6, -10), new Material("Tar"));
+            MakeBox("near crate", new Vector3(1, 0.5f, -4));
+            MakeBox("far wall", new Vector3(0, 1, -25));
+        });
+        var v = See(camera);
+        // The ground and the roof may each be cut into several area pieces; every ground piece comes last.
+        var late = v.Opaque.Select(d => d.Late).ToList();
+        Assert.Equal(late.Order(), late);
+        Assert.All(v.Opaque, d => Assert.Equal(MathF.Abs(d.Bounds.Center.Y) < 0.01f, d.Late));
+        Assert.Contains(v.Opaque, d => d.Late);
+        Assert.Equal(2, v.Opaque.Count(d => d.Mesh == Cube));
+    }
+
+    private static void StaticPlane(string name, Mesh mesh, Vector3 at, Material material)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = at;
+        o.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.Material = material;
+            r.IsStatic = true;
+        });
+    }
+
+    [Fact]
     public void Repeated_props_are_instanced_and_few_copies_are_drawn_one_by_one()
     {
         Camera camera = null!;
@@ -126,6 +160,44 @@ public sealed class CullingTests : RenderFixture
         Assert.Equal(4, v.LightCount);
         Assert.DoesNotContain(new Vector3(0, 0, 30), v.Lights.Select(l => l.Position));
         Assert.DoesNotContain(new Vector3(0, 0, -3), v.Lights.Select(l => l.Position));
+    }
+
+    [Fact]
+    public void Each_draw_is_shaded_only_by_the_picked_lights_whose_range_reaches_it()
+    {
+        Camera camera = null!;
+        var crate = MeshFactory.Box(Vector3.One);
+        Build(() =>
+        {
+            camera = MakeCamera(new Vector3(0, 2, 10), new Vector3(0, 0, -10), far: 200f);
+            foreach (var (name, at) in new (string, Vector3)[] { ("lamp left", new(-10, 2, -10)), ("lamp right", new(10, 2, -10)) })
+            {
+                var o = new SceneObject(name);
+                o.Transform.Position = at;
+                o.AddComponent<Light>(l => l.Range = 6f);
+            }
+            MakeBox("under left", new Vector3(-10, 0, -10), mesh: Named("under left"));
+            MakeBox("under right", new Vector3(10, 0, -10), mesh: Named("under right"));
+            MakeBox("between", new Vector3(0, 0, -10), mesh: Named("between"));
+            // The lamps' edges: one box just inside the left one's range, one just outside.
+            MakeBox("edge in", new Vector3(-10, 2, -15.4f), mesh: Named("edge in"));
+            MakeBox("edge out", new Vector3(-10, 2, -16.6f), mesh: Named("edge out"));
+            // Spread copies of one prop are one draw: lit by every lamp that reaches any copy.
+            MakeBox("crate", new Vector3(-9, 0, -8), mesh: crate);
+            MakeBox("crate", new Vector3(9, 0, -8), mesh: crate);
+            MakeBox("crate", new Vector3(0, 0, -30), mesh: crate);
+        });
+        var v = See(camera);
+        Assert.Equal(2, v.LightCount);
+        int left = v.Lights[0].Position.X < 0 ? 1 : 2, right = 3 - left;
+        string Lamps(int mask) => ((mask & left) != 0 ? "L" : "") + ((mask & right) != 0 ? "R" : "");
+        var lit = v.Opaque.ToDictionary(d => d.Mesh!.Name, d => Lamps(d.Lights));
+        Assert.Equal("L", lit["under left"]);
+        Assert.Equal("R", lit["under right"]);
+        Assert.Equal("", lit["between"]);
+        Assert.Equal("L", lit["edge in"]);
+        Assert.Equal("", lit["edge out"]);
+        Assert.Equal("LR", Lamps(Assert.Single(v.Batches).Lights));
     }
 
     [Fact]

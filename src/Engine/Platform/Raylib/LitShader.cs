@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Ravenmark.Engine.Core;
+using Ravenmark.Engine.Rendering;
 using static Raylib_cs.Raylib;
 
 namespace Ravenmark.Engine.Platform.Raylib;
@@ -12,8 +13,12 @@ internal sealed class LitShader
     public readonly bool Valid;
     private readonly int _viewPos, _sunDir, _sunColor, _ambientSky, _ambientGround, _pointCount, _pointPos, _pointColor,
         _pointRange, _pointSpot, _emission, _unlit, _fogMode, _fogColor, _fogParams, _uvTransform;
+    private readonly bool _pointLights;
     private int _lastMaterial = -1;
+    private int _lastLights = -1;
     private int _sceneFogMode;
+    private PointLightData[] _viewLights = [];
+    private int _viewLightCount;
 
     /// <summary>The lit shader for single or instanced draws, with or without point lights (without is cheaper per pixel).</summary>
     public LitShader(bool instanced, bool pointLights)
@@ -23,6 +28,7 @@ internal sealed class LitShader
         var fs = version + (pointLights ? "#define POINT_LIGHTS\n" : "") + ShaderSources.LitFragment[version.Length..];
         Shader = LoadShaderFromMemory(vs, fs);
         Valid = IsShaderValid(Shader);
+        _pointLights = pointLights;
         if (!Valid)
         {
             Log.Error("The lit shader did not compile; meshes are drawn with raylib's default shader.");
@@ -53,7 +59,7 @@ internal sealed class LitShader
         _uvTransform = GetShaderLocation(Shader, "uvTransform");
     }
 
-    /// <summary>Uniforms shared by every draw of a view: eye, sun, ambient, fog and the picked point lights.</summary>
+    /// <summary>Uniforms shared by every draw of a view: eye, sun, ambient and fog; the point lights come per draw.</summary>
     public void SetView(in ViewLighting v)
     {
         if (!Valid) return;
@@ -67,19 +73,37 @@ internal sealed class LitShader
         SetShaderValue(Shader, _fogParams, v.FogParams, ShaderUniformDataType.Vec3);
         _sceneFogMode = v.FogMode;
         SetShaderValue(Shader, _fogMode, v.FogMode, ShaderUniformDataType.Int);
-        SetShaderValue(Shader, _pointCount, v.PointCount, ShaderUniformDataType.Int);
+        _viewLights = v.Lights;
+        _viewLightCount = v.PointCount;
+        _lastLights = -1;
+    }
+
+    /// <summary>
+    /// Loads the view's point lights picked by <paramref name="mask"/> (bit i: light i) into the shader's first
+    /// slots; each pixel then loops over only the lights that can reach the draw. Skipped when unchanged.
+    /// </summary>
+    public void SetLights(byte mask)
+    {
+        if (!Valid || !_pointLights || mask == _lastLights) return;
+        _lastLights = mask;
         Span<Vector3> pos = stackalloc Vector3[4];
         Span<Vector3> col = stackalloc Vector3[4];
         Span<float> range = stackalloc float[4];
         Span<Vector4> spot = stackalloc Vector4[4];
-        for (int i = 0; i < 4; i++)
+        range.Fill(0.001f);
+        int n = 0;
+        for (int i = 0; i < _viewLightCount && n < 4; i++)
         {
-            ref readonly var l = ref v.Lights[i];
-            pos[i] = l.Position;
-            col[i] = l.Color;
-            range[i] = MathF.Max(l.Range, 0.001f);
-            spot[i] = new Vector4(l.Direction, l.CosHalfAngle);
+            if ((mask & (1 << i)) == 0) continue;
+            ref readonly var l = ref _viewLights[i];
+            pos[n] = l.Position;
+            col[n] = l.Color;
+            range[n] = MathF.Max(l.Range, 0.001f);
+            spot[n] = new Vector4(l.Direction, l.CosHalfAngle);
+            n++;
         }
+        SetShaderValue(Shader, _pointCount, n, ShaderUniformDataType.Int);
+        if (n == 0) return;
         SetShaderValueV(Shader, _pointPos, pos, ShaderUniformDataType.Vec3, 4);
         SetShaderValueV(Shader, _pointColor, col, ShaderUniformDataType.Vec3, 4);
         SetShaderValueV(Shader, _pointRange, range, ShaderUniformDataType.Float, 4);

@@ -46,7 +46,6 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
 
     private readonly struct SkyLocations(Shader s)
     {
-        public readonly int Resolution = GetShaderLocation(s, "resolution");
         public readonly int Right = GetShaderLocation(s, "camRight");
         public readonly int Up = GetShaderLocation(s, "camUp");
         public readonly int Forward = GetShaderLocation(s, "camForward");
@@ -67,7 +66,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     {
         _effects = LoadShaderFromMemory(ShaderSources.EffectsVertex, ShaderSources.EffectsFragment);
         _effectsValid = IsShaderValid(_effects);
-        _sky = LoadShaderFromMemory(null, ShaderSources.SkyFragment);
+        _sky = LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         _skyValid = IsShaderValid(_sky);
         _post = LoadShaderFromMemory(null, ShaderSources.PostFragment);
         _postValid = IsShaderValid(_post);
@@ -257,7 +256,6 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         var forward = Vector3.Transform(-Vector3.UnitZ, view.Rotation);
         var toSun = -(sun != null ? sun.Transform.Forward : RenderSettings.DefaultSunDirection);
         var l = _skyLoc;
-        SetShaderValue(_sky, l.Resolution, new Vector2(w, h), ShaderUniformDataType.Vec2);
         SetShaderValue(_sky, l.Right, right, ShaderUniformDataType.Vec3);
         SetShaderValue(_sky, l.Up, up, ShaderUniformDataType.Vec3);
         SetShaderValue(_sky, l.Forward, forward, ShaderUniformDataType.Vec3);
@@ -272,12 +270,12 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         SetShaderValue(_sky, l.CloudColor, sky.CloudColor.ToVector3(), ShaderUniformDataType.Vec3);
         SetShaderValue(_sky, l.CloudTime, (float)(GetTime() * sky.CloudSpeed), ShaderUniformDataType.Float);
         SetShaderValue(_sky, l.Haze, s.Fog ? new Vector4(s.FogColor.ToVector3(), 1f) : Vector4.Zero, ShaderUniformDataType.Vec4);
-        // A quad just inside the far plane, drawn after the solid geometry: depth testing leaves only the
-        // uncovered pixels to shade.
+        // A grid just inside the far plane, drawn after the solid geometry: depth testing leaves only the
+        // uncovered pixels to shade. Its texture coordinates are the screen position (-1..1, a little beyond).
         float d = view.Far * 0.98f;
         var c = view.Eye + forward * d;
-        var r = right * d * 1.05f;
-        var u = up * d * 1.05f;
+        var r = right * d;
+        var u = up * d;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -285,10 +283,19 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         Rlgl.SetTexture(_textures.Get(_cloudNoise).Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
-        SkyVertex(c - r + u);
-        SkyVertex(c - r - u);
-        SkyVertex(c + r - u);
-        SkyVertex(c + r + u);
+        const float extent = 1.05f;
+        for (int row = 0; row < SkyRows; row++)
+        {
+            float y0 = extent - 2f * extent * row / SkyRows, y1 = extent - 2f * extent * (row + 1) / SkyRows;
+            for (int col = 0; col < SkyColumns; col++)
+            {
+                float x0 = -extent + 2f * extent * col / SkyColumns, x1 = -extent + 2f * extent * (col + 1) / SkyColumns;
+                SkyVertex(c, r, u, x0, y0);
+                SkyVertex(c, r, u, x0, y1);
+                SkyVertex(c, r, u, x1, y1);
+                SkyVertex(c, r, u, x1, y0);
+            }
+        }
         Rlgl.End();
         Rlgl.SetTexture(0);
         EndShaderMode();
@@ -296,9 +303,13 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         Rlgl.EnableDepthMask();
     }
 
-    private static void SkyVertex(Vector3 p)
+    // Rows are dense because the gradient bends sharply at the horizon; across, the sky changes slowly.
+    private const int SkyRows = 36, SkyColumns = 12;
+
+    private static void SkyVertex(Vector3 centre, Vector3 right, Vector3 up, float x, float y)
     {
-        Rlgl.TexCoord2f(0f, 0f);
+        var p = centre + right * x + up * y;
+        Rlgl.TexCoord2f(x, y);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
@@ -307,13 +318,13 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         var opaque = view.Opaque;
         var batches = view.Batches;
         int i = 0, j = 0;
-        // Both lists are near to far; walking them together keeps the early depth test effective.
+        // Both lists are near to far (the ground last); walking them together keeps the early depth test effective.
         while (i < opaque.Count || j < batches.Count)
         {
-            if (j >= batches.Count || (i < opaque.Count && opaque[i].Distance <= batches[j].Nearest))
+            if (j >= batches.Count || (i < opaque.Count && !opaque[i].Late && opaque[i].Distance <= batches[j].Nearest))
             {
                 var item = opaque[i++];
-                DrawMesh(item.Mesh!, item.Material!, item.World);
+                DrawMesh(item.Mesh!, item.Material!, item.World, item.Lights);
             }
             else
             {
@@ -329,10 +340,11 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         target.Maps[0].Color = ToRl(m.EffectiveColor);
     }
 
-    private void DrawMesh(Rendering.Mesh mesh, EngineMaterial m, in Matrix4x4 world)
+    private void DrawMesh(Rendering.Mesh mesh, EngineMaterial m, in Matrix4x4 world, byte lights)
     {
         if (!_meshes.TryGet(mesh, out var gpu)) return;
         BindMaterial(ref _material, _lit, m);
+        _lit.SetLights(lights);
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
         Raylib_cs.Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(world));
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
@@ -344,6 +356,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         if (_instanceScratch.Length < batch.Count) _instanceScratch = new Matrix4x4[Math.Max(batch.Count, _instanceScratch.Length * 2)];
         for (int k = 0; k < batch.Count; k++) _instanceScratch[k] = Matrix4x4.Transpose(batch.Matrices[k]);
         BindMaterial(ref _materialInstanced, _litInstanced, batch.Material);
+        _litInstanced.SetLights(batch.Lights);
         if (batch.Material.DoubleSided) Rlgl.DisableBackfaceCulling();
         DrawMeshInstanced(gpu, _materialInstanced, _instanceScratch, batch.Count);
         if (batch.Material.DoubleSided) Rlgl.EnableBackfaceCulling();
@@ -380,7 +393,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
                     inEffects = false;
                 }
                 SetBlend(item.Material!.Blend == BlendMode.Additive ? BlendMode.Additive : BlendMode.Transparent, ref blend, effects: false);
-                DrawMesh(item.Mesh!, item.Material!, item.World);
+                DrawMesh(item.Mesh!, item.Material!, item.World, item.Lights);
             }
         }
         finally
@@ -474,3 +487,4 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         if (_postValid) UnloadShader(_post);
     }
 }
+

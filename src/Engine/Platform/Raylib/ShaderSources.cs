@@ -166,53 +166,76 @@ internal static class ShaderSources
         }
         """;
 
-    // Clouds come from a tileable noise texture sampled at two scales: far cheaper per pixel than noise maths.
-    public const string SkyFragment = """
+    // The sky is a grid over the view: the smooth parts (gradient, haze, cloud coordinates) are worked out per
+    // vertex; only the clouds, the sun's glow and its disc are per pixel. The view direction is linear across the
+    // screen, so interpolating it loses nothing.
+    public const string SkyVertex = """
         #version 330
-        uniform sampler2D texture0;
-        uniform vec2 resolution;
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
         uniform vec3 camRight;
         uniform vec3 camUp;
         uniform vec3 camForward;
         uniform vec3 zenith;
         uniform vec3 horizon;
         uniform vec3 ground;
+        uniform int clouds;
+        uniform float cloudTime;
+        uniform vec4 haze;
+        out vec3 fragDir;
+        out vec3 fragSky;
+        out vec2 fragCloudUv;
+        out float fragCloudFade;
+        out float fragHaze;
+        void main()
+        {
+            vec3 dir = camForward + vertexTexCoord.x * camRight + vertexTexCoord.y * camUp;
+            fragDir = dir;
+            dir = normalize(dir);
+            float h = dir.y;
+            fragSky = h >= 0.0 ? mix(horizon, zenith, sqrt(clamp(h, 0.0, 1.0)))
+                               : mix(horizon, ground, sqrt(clamp(-h * 4.0, 0.0, 1.0)));
+            fragCloudUv = dir.xz / (max(h, 0.0) + 0.08) * 0.15 + vec2(cloudTime, cloudTime * 0.4);
+            fragCloudFade = clouds == 1 ? smoothstep(0.0, 0.12, h) : 0.0;
+            // Haze: the fog colour at the horizon so the sky meets fogged ground (and what fog hides).
+            fragHaze = haze.a * (1.0 - smoothstep(0.0, 0.3, abs(h)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Clouds come from one sample of a tileable fractal noise texture: far cheaper per pixel than noise maths.
+    public const string SkyFragment = """
+        #version 330
+        in vec3 fragDir;
+        in vec3 fragSky;
+        in vec2 fragCloudUv;
+        in float fragCloudFade;
+        in float fragHaze;
+        uniform sampler2D texture0;
         uniform vec3 toSun;
         uniform vec3 sunColor;
         uniform float sunCos;
-        uniform int clouds;
         uniform float cloudCover;
         uniform vec3 cloudColor;
-        uniform float cloudTime;
         uniform vec4 haze;
         out vec4 finalColor;
         void main()
         {
-            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
-            vec3 dir = normalize(camForward + ndc.x * camRight + ndc.y * camUp);
-            float h = dir.y;
-            // Square roots and repeated squaring instead of pow: the same curves, cheaper per pixel.
-            vec3 col = h >= 0.0 ? mix(horizon, zenith, sqrt(clamp(h, 0.0, 1.0)))
-                                : mix(horizon, ground, sqrt(clamp(-h * 4.0, 0.0, 1.0)));
-            float cs = dot(dir, toSun);
+            float cs = dot(normalize(fragDir), toSun);
+            // Repeated squaring instead of pow: the same curve, cheaper per pixel.
             float c2 = max(cs, 0.0); c2 *= c2;
             float c8 = c2 * c2; c8 *= c8;
             float c16 = c8 * c8;
             float c64 = c16 * c16; c64 *= c64;
-            col += sunColor * (c64 * c16 * 0.35 + c8 * 0.08);
-            if (clouds == 1 && h > 0.0)
-            {
-                vec2 uv = dir.xz / (h + 0.08) * 0.15;
-                float n = texture(texture0, uv + vec2(cloudTime, cloudTime * 0.4)).r * 0.65
-                        + texture(texture0, uv * 2.7 + vec2(cloudTime * 1.6, 0.3)).r * 0.35;
-                float k = smoothstep(1.0 - cloudCover, 1.0 - cloudCover + 0.3, n);
-                float lit = 0.75 + 0.25 * clamp(toSun.y, 0.0, 1.0);
-                vec3 cc = cloudColor * lit * mix(1.0, 0.8, smoothstep(0.55, 0.95, n));
-                col = mix(col, cc, k * smoothstep(0.0, 0.12, h));
-            }
+            vec3 col = fragSky + sunColor * (c64 * c16 * 0.35 + c8 * 0.08);
+            float n = texture(texture0, fragCloudUv).r;
+            float k = smoothstep(1.0 - cloudCover, 1.0 - cloudCover + 0.3, n);
+            float lit = 0.75 + 0.25 * clamp(toSun.y, 0.0, 1.0);
+            vec3 cc = cloudColor * lit * mix(1.0, 0.8, smoothstep(0.55, 0.95, n));
+            col = mix(col, cc, k * fragCloudFade);
             col = mix(col, sunColor * 1.2, smoothstep(sunCos - 0.00035, sunCos + 0.00025, cs));
-            // Haze: the fog colour at the horizon so the sky meets fogged ground (and what fog hides).
-            col = mix(col, haze.rgb, haze.a * (1.0 - smoothstep(0.0, 0.3, abs(h))));
+            col = mix(col, haze.rgb, fragHaze);
             finalColor = vec4(col, 1.0);
         }
         """;

@@ -42,7 +42,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     private RenderTexture2D _target;
     private Matrix4x4[] _instanceScratch = new Matrix4x4[256];
     private ViewLighting _lighting;
-    private readonly Rendering.Texture _cloudNoise = TextureFactory.Noise(256, 77, Rendering.Color.Black, Rendering.Color.White, cells: 4, octaves: 5);
+    private readonly Rendering.Texture _cloudNoise = CloudNoise();
 
     private readonly struct SkyLocations(Shader s)
     {
@@ -305,6 +305,15 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
 
     // Rows are dense because the gradient bends sharply at the horizon; across, the sky changes slowly.
     private const int SkyRows = 36, SkyColumns = 12;
+
+    // Sampled without mipmaps: the software rasteriser then skips the per-pixel level-of-detail work, which cost
+    // more than the rest of the sky. The noise is soft, and the clouds fade out before it shrinks enough to shimmer.
+    private static Rendering.Texture CloudNoise()
+    {
+        var t = TextureFactory.Noise(256, 77, Rendering.Color.Black, Rendering.Color.White, cells: 4, octaves: 5);
+        t.Filter = Rendering.TextureFilter.Bilinear;
+        return t;
+    }
 
     private static void SkyVertex(Vector3 centre, Vector3 right, Vector3 up, float x, float y)
     {

@@ -15,7 +15,7 @@ internal sealed class InstanceBatch
     /// <summary>Bounds of all the copies this frame.</summary>
     public Bounds Bounds;
 
-    /// <summary>The view's point lights that reach any copy (bit per light).</summary>
+    /// <summary>The view's point lights that reach the copies (bit per light): the same for every copy of a batch.</summary>
     public byte Lights;
 
     public void Add(in Matrix4x4 world, in Bounds bounds, float distance)

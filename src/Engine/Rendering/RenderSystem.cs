@@ -20,7 +20,7 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<Renderer> _renderers = [];
     private readonly List<StaticChunk> _chunks = [];
     private readonly List<RenderView> _views = [];
-    private readonly Dictionary<(int Mesh, int Material, int View), InstanceBatch> _batches = [];
+    private readonly Dictionary<(int Mesh, int Material, int View, byte Lights), InstanceBatch> _batches = [];
     private readonly List<InstanceBatch> _touched = [];
     private int _viewCount;
     private int _frame;
@@ -314,6 +314,9 @@ public sealed class RenderSystem : EngineSystem
             }
         }
 
+        // Lights first: copies of a prop are grouped by the lamps that reach them, so the copies out of every
+        // lamp's reach (most of a forest) skip the per-pixel light loop.
+        PickLights(view, frustum);
         _touched.Clear();
         _cullPass++;
         // Batches of meshes that are gone would pile up; start afresh now and then.
@@ -331,10 +334,11 @@ public sealed class RenderSystem : EngineSystem
                     view.Transparent.Add(new DrawItem { Mesh = mesh, Material = mat, World = mr.Transform.LocalToWorld, Distance = Vector3.DistanceSquared(b.Center, eye), Bounds = b });
                     continue;
                 }
-                var key = (mesh.Id, mat.Id, viewIndex);
+                byte lights = LightsReaching(view, b);
+                var key = (mesh.Id, mat.Id, viewIndex, lights);
                 if (!_batches.TryGetValue(key, out var batch))
                 {
-                    batch = new InstanceBatch { Mesh = mesh, Material = mat };
+                    batch = new InstanceBatch { Mesh = mesh, Material = mat, Lights = lights };
                     _batches[key] = batch;
                 }
                 if (batch.LastPass != _cullPass)
@@ -371,7 +375,6 @@ public sealed class RenderSystem : EngineSystem
         view.Opaque.Sort(NearFirst);
         view.Batches.Sort(BatchNearFirst);
         view.Transparent.Sort(FarFirst);
-        PickLights(view, frustum);
         FitLights(view);
     }
 
@@ -383,7 +386,6 @@ public sealed class RenderSystem : EngineSystem
         for (int i = 0; i < opaque.Length; i++) opaque[i].Lights = LightsReaching(view, opaque[i].Bounds);
         var blended = CollectionsMarshal.AsSpan(view.Transparent);
         for (int i = 0; i < blended.Length; i++) blended[i].Lights = LightsReaching(view, blended[i].Bounds);
-        foreach (var batch in view.Batches) batch.Lights = LightsReaching(view, batch.Bounds);
     }
 
     internal static byte LightsReaching(RenderView view, in Bounds bounds)

@@ -182,10 +182,9 @@ public sealed class CullingTests : RenderFixture
             // The lamps' edges: one box just inside the left one's range, one just outside.
             MakeBox("edge in", new Vector3(-10, 2, -15.4f), mesh: Named("edge in"));
             MakeBox("edge out", new Vector3(-10, 2, -16.6f), mesh: Named("edge out"));
-            // Spread copies of one prop are one draw: lit by every lamp that reaches any copy.
-            MakeBox("crate", new Vector3(-9, 0, -8), mesh: crate);
-            MakeBox("crate", new Vector3(9, 0, -8), mesh: crate);
-            MakeBox("crate", new Vector3(0, 0, -30), mesh: crate);
+            // Copies of one prop are grouped by the lamps that reach them: a draw under the left lamp, one out of reach.
+            foreach (float x in new[] { -11f, -10f, -9f }) MakeBox("crate", new Vector3(x, 0, -8), mesh: crate);
+            foreach (float x in new[] { -1f, 0f, 1f }) MakeBox("crate", new Vector3(x, 0, -30), mesh: crate);
         });
         var v = See(camera);
         Assert.Equal(2, v.LightCount);
@@ -197,7 +196,8 @@ public sealed class CullingTests : RenderFixture
         Assert.Equal("", lit["between"]);
         Assert.Equal("L", lit["edge in"]);
         Assert.Equal("", lit["edge out"]);
-        Assert.Equal("LR", Lamps(Assert.Single(v.Batches).Lights));
+        Assert.Equal(["", "L"], v.Batches.Select(b => Lamps(b.Lights)).Order());
+        Assert.All(v.Batches, b => Assert.Equal(3, b.Count));
     }
 
     [Fact]

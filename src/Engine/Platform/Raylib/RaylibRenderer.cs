@@ -22,8 +22,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     private readonly LitShader _litPlain = new(instanced: false, pointLights: false);
     private readonly LitShader _instancedPoints = new(instanced: true, pointLights: true);
     private readonly LitShader _instancedPlain = new(instanced: true, pointLights: false);
-    private LitShader _lit;
-    private LitShader _litInstanced;
+    private bool _pointsInView;
     private readonly Shader _effects;
     private readonly Shader _sky;
     private readonly Shader _post;
@@ -42,7 +41,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     private RenderTexture2D _target;
     private Matrix4x4[] _instanceScratch = new Matrix4x4[256];
     private ViewLighting _lighting;
-    private readonly Rendering.Texture _cloudNoise = TextureFactory.Noise(256, 77, Rendering.Color.Black, Rendering.Color.White, cells: 4, octaves: 5);
+    private readonly Rendering.Texture _cloudNoise = CloudNoise();
 
     private readonly struct SkyLocations(Shader s)
     {
@@ -85,8 +84,6 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         _material = LoadMaterialDefault();
         _materialInstanced = LoadMaterialDefault();
         _white = _material.Maps[0].Texture;
-        _lit = _litPlain;
-        _litInstanced = _instancedPlain;
         _ui = new UiDrawer(_textures, _fonts);
         _fx = new EffectsDrawer(_textures, _fonts);
     }
@@ -208,13 +205,14 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         BeginMode3D(new Camera3D(view.Eye, view.Eye + forward, up, view.FieldOfView, CameraProjection.Perspective));
         try
         {
-            // Views without point lights use the shaders that skip them.
-            _lit = view.LightCount > 0 ? _litPoints : _litPlain;
-            _litInstanced = view.LightCount > 0 ? _instancedPoints : _instancedPlain;
-            if (_lit.Valid) _material.Shader = _lit.Shader;
-            if (_litInstanced.Valid) _materialInstanced.Shader = _litInstanced.Shader;
-            _lit.SetView(_lighting);
-            _litInstanced.SetView(_lighting);
+            _pointsInView = view.LightCount > 0;
+            _litPlain.SetView(_lighting);
+            _instancedPlain.SetView(_lighting);
+            if (_pointsInView)
+            {
+                _litPoints.SetView(_lighting);
+                _instancedPoints.SetView(_lighting);
+            }
             // Blending costs a read of every covered pixel on a software rasteriser; solid work needs none.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
@@ -306,6 +304,15 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     // Rows are dense because the gradient bends sharply at the horizon; across, the sky changes slowly.
     private const int SkyRows = 36, SkyColumns = 12;
 
+    // Sampled without mipmaps: the software rasteriser then skips the per-pixel level-of-detail work, which cost
+    // more than the rest of the sky. The noise is soft, and the clouds fade out before it shrinks enough to shimmer.
+    private static Rendering.Texture CloudNoise()
+    {
+        var t = TextureFactory.Noise(256, 77, Rendering.Color.Black, Rendering.Color.White, cells: 4, octaves: 5);
+        t.Filter = Rendering.TextureFilter.Bilinear;
+        return t;
+    }
+
     private static void SkyVertex(Vector3 centre, Vector3 right, Vector3 up, float x, float y)
     {
         var p = centre + right * x + up * y;
@@ -333,8 +340,13 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         }
     }
 
+    // Draws that no point light reaches take the shader without the per-pixel light loop.
+    private LitShader Pick(LitShader points, LitShader plain, byte lights) =>
+        _pointsInView && lights != 0 && points.Valid ? points : plain;
+
     private void BindMaterial(ref RlMaterial target, LitShader shader, EngineMaterial m)
     {
+        if (shader.Valid) target.Shader = shader.Shader;
         shader.SetMaterial(m);
         target.Maps[0].Texture = m.Texture != null ? _textures.Get(m.Texture) : _white;
         target.Maps[0].Color = ToRl(m.EffectiveColor);
@@ -343,8 +355,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     private void DrawMesh(Rendering.Mesh mesh, EngineMaterial m, in Matrix4x4 world, byte lights)
     {
         if (!_meshes.TryGet(mesh, out var gpu)) return;
-        BindMaterial(ref _material, _lit, m);
-        _lit.SetLights(lights);
+        var lit = Pick(_litPoints, _litPlain, lights);
+        BindMaterial(ref _material, lit, m);
+        lit.SetLights(lights);
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
         Raylib_cs.Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(world));
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
@@ -355,8 +368,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         if (!_meshes.TryGet(batch.Mesh, out var gpu)) return;
         if (_instanceScratch.Length < batch.Count) _instanceScratch = new Matrix4x4[Math.Max(batch.Count, _instanceScratch.Length * 2)];
         for (int k = 0; k < batch.Count; k++) _instanceScratch[k] = Matrix4x4.Transpose(batch.Matrices[k]);
-        BindMaterial(ref _materialInstanced, _litInstanced, batch.Material);
-        _litInstanced.SetLights(batch.Lights);
+        var lit = Pick(_instancedPoints, _instancedPlain, batch.Lights);
+        BindMaterial(ref _materialInstanced, lit, batch.Material);
+        lit.SetLights(batch.Lights);
         if (batch.Material.DoubleSided) Rlgl.DisableBackfaceCulling();
         DrawMeshInstanced(gpu, _materialInstanced, _instanceScratch, batch.Count);
         if (batch.Material.DoubleSided) Rlgl.EnableBackfaceCulling();

@@ -12,7 +12,7 @@ internal sealed class LitShader
     public readonly Shader Shader;
     public readonly bool Valid;
     private readonly int _viewPos, _sunDir, _sunColor, _ambientSky, _ambientGround, _pointCount, _pointPos, _pointColor,
-        _pointRange, _pointSpot, _emission, _unlit, _fogMode, _fogColor, _fogParams, _uvTransform;
+        _pointInvRange, _pointSpot, _emission, _unlit, _fogMode, _fogColor, _fogParams, _uvTransform;
     private readonly bool _pointLights;
     private int _lastMaterial = -1;
     private int _lastLights = -1;
@@ -49,7 +49,7 @@ internal sealed class LitShader
         _pointCount = GetShaderLocation(Shader, "pointCount");
         _pointPos = GetShaderLocation(Shader, "pointPos");
         _pointColor = GetShaderLocation(Shader, "pointColor");
-        _pointRange = GetShaderLocation(Shader, "pointRange");
+        _pointInvRange = GetShaderLocation(Shader, "pointInvRange");
         _pointSpot = GetShaderLocation(Shader, "pointSpot");
         _emission = GetShaderLocation(Shader, "emission");
         _unlit = GetShaderLocation(Shader, "unlit");
@@ -88,9 +88,9 @@ internal sealed class LitShader
         _lastLights = mask;
         Span<Vector3> pos = stackalloc Vector3[4];
         Span<Vector3> col = stackalloc Vector3[4];
-        Span<float> range = stackalloc float[4];
+        Span<float> invRange = stackalloc float[4];
         Span<Vector4> spot = stackalloc Vector4[4];
-        range.Fill(0.001f);
+        invRange.Fill(1000f);
         int n = 0;
         for (int i = 0; i < _viewLightCount && n < 4; i++)
         {
@@ -98,7 +98,7 @@ internal sealed class LitShader
             ref readonly var l = ref _viewLights[i];
             pos[n] = l.Position;
             col[n] = l.Color;
-            range[n] = MathF.Max(l.Range, 0.001f);
+            invRange[n] = 1f / MathF.Max(l.Range, 0.001f);
             spot[n] = new Vector4(l.Direction, l.CosHalfAngle);
             n++;
         }
@@ -106,7 +106,7 @@ internal sealed class LitShader
         if (n == 0) return;
         SetShaderValueV(Shader, _pointPos, pos, ShaderUniformDataType.Vec3, 4);
         SetShaderValueV(Shader, _pointColor, col, ShaderUniformDataType.Vec3, 4);
-        SetShaderValueV(Shader, _pointRange, range, ShaderUniformDataType.Float, 4);
+        SetShaderValueV(Shader, _pointInvRange, invRange, ShaderUniformDataType.Float, 4);
         SetShaderValueV(Shader, _pointSpot, spot, ShaderUniformDataType.Vec4, 4);
     }
 

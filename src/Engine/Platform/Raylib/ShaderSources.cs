@@ -57,8 +57,8 @@ internal static class ShaderSources
                 // Both sides of double-sided faces are lit as seen.
                 if (dot(n, v) < 0.0) n = -n;
                 float nd = max(dot(n, -sunDir), 0.0);
-                float spec = pow(max(dot(n, normalize(v - sunDir)), 0.0), 24.0) * 0.08 * nd;
-                fragLight = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * (nd + spec);
+                float specular = pow(max(dot(n, normalize(v - sunDir)), 0.0), 24.0) * 0.08 * nd;
+                fragLight = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * (nd + specular);
             }
             float d = length(viewPos - fragPosition);
             if (fogMode == 1) fragFog = clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
@@ -81,7 +81,7 @@ internal static class ShaderSources
         uniform int pointCount;
         uniform vec3 pointPos[4];
         uniform vec3 pointColor[4];
-        uniform float pointRange[4];
+        uniform float pointInvRange[4];
         uniform vec4 pointSpot[4];
         uniform vec3 emission;
         uniform int unlit;
@@ -99,17 +99,18 @@ internal static class ShaderSources
                 for (int i = 0; i < 4; i++)
                 {
                     if (i >= pointCount) break;
+                    // One inverse square root per light instead of a root and three divisions.
                     vec3 d = pointPos[i] - fragPosition;
-                    float dist = length(d);
-                    vec3 l = d / max(dist, 0.0001);
-                    float att = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
+                    float d2 = max(dot(d, d), 1e-8);
+                    float inv = inversesqrt(d2);
+                    float att = clamp(1.0 - d2 * inv * pointInvRange[i], 0.0, 1.0);
                     att *= att;
                     if (pointSpot[i].w > -1.0)
                     {
-                        float c = dot(-l, pointSpot[i].xyz);
+                        float c = -dot(d, pointSpot[i].xyz) * inv;
                         att *= smoothstep(pointSpot[i].w, mix(pointSpot[i].w, 1.0, 0.3), c);
                     }
-                    light += pointColor[i] * att * max(dot(n, l), 0.0);
+                    light += pointColor[i] * (att * max(dot(n, d) * inv, 0.0));
                 }
             }
         #endif

@@ -23,7 +23,6 @@ public sealed class RenderSystem : EngineSystem
     private readonly Dictionary<(int Mesh, int Material, int View, byte Lights), InstanceBatch> _batches = [];
     private readonly List<InstanceBatch> _touched = [];
     private int _viewCount;
-    private int _frame;
     private int _cullPass;
     private ScreenshotRequest? _screenshot;
 
@@ -89,7 +88,6 @@ public sealed class RenderSystem : EngineSystem
     internal IReadOnlyList<StaticChunk> Chunks => _chunks;
     internal List<RenderView> Views => _views;
     internal int ViewCount => _viewCount;
-    internal int FrameNumber => _frame;
     internal UiDrawList? Ui { get; private set; }
 
     /// <summary>Saves the next drawn frame as a PNG at the window's size; <paramref name="completed"/> hears whether it was written.</summary>
@@ -255,7 +253,6 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>Culls and orders every camera's view and builds the UI draw list (the backend then draws them).</summary>
     internal void PrepareFrame()
     {
-        _frame++;
         foreach (var c in _chunks)
         {
             if (c.Dirty) c.Rebuild();

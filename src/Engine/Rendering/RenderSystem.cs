@@ -224,7 +224,7 @@ public sealed class RenderSystem : EngineSystem
         }
         foreach (var (key, list) in groups)
         {
-            _chunks.Add(new StaticChunk(scene, materials[key.Item1], key.Item2, list, ChunkSize));
+            _chunks.Add(new StaticChunk(scene, materials[key.Item1], key.Item2, list, ChunkSize, _lights));
         }
     }
 
@@ -307,7 +307,7 @@ public sealed class RenderSystem : EngineSystem
             {
                 var p = pieces[i];
                 if (!frustum.Intersects(p.Bounds)) continue;
-                view.Opaque.Add(new DrawItem { Mesh = p.Mesh, Material = chunk.Material, World = Matrix4x4.Identity, Distance = p.Bounds.SqrDistance(eye), Bounds = p.Bounds, Late = IsFloorBelow(p.Bounds, eye) });
+                view.Opaque.Add(new DrawItem { Mesh = p.Mesh, Material = chunk.Material, World = Matrix4x4.Identity, Distance = p.Bounds.SqrDistance(eye), Bounds = p.Bounds, Late = IsFloorBelow(p.Bounds, eye), Static = true });
             }
         }
 
@@ -379,10 +379,26 @@ public sealed class RenderSystem : EngineSystem
     private static void FitLights(RenderView view)
     {
         if (view.LightCount == 0) return;
+        // Baked lamps are already in the merged level's vertices; a low quality level lights it by nothing else.
+        byte staticMask = QualitySettings.DynamicLightsOnStatic ? UnbakedLights(view) : (byte)0;
         var opaque = CollectionsMarshal.AsSpan(view.Opaque);
-        for (int i = 0; i < opaque.Length; i++) opaque[i].Lights = LightsReaching(view, opaque[i].Bounds);
+        for (int i = 0; i < opaque.Length; i++)
+        {
+            byte reach = LightsReaching(view, opaque[i].Bounds);
+            opaque[i].Lights = opaque[i].Static ? (byte)(reach & staticMask) : reach;
+        }
         var blended = CollectionsMarshal.AsSpan(view.Transparent);
         for (int i = 0; i < blended.Length; i++) blended[i].Lights = LightsReaching(view, blended[i].Bounds);
+    }
+
+    private static byte UnbakedLights(RenderView view)
+    {
+        int mask = 0;
+        for (int i = 0; i < view.LightCount; i++)
+        {
+            if (!view.Lights[i].Baked) mask |= 1 << i;
+        }
+        return (byte)mask;
     }
 
     internal static byte LightsReaching(RenderView view, in Bounds bounds)
@@ -427,6 +443,7 @@ public sealed class RenderSystem : EngineSystem
                 Range = l.Range,
                 Direction = spot ? l.Transform.Forward : Vector3.Zero,
                 CosHalfAngle = spot ? MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * MathF.PI / 180f) : -1f,
+                Baked = l.Baked,
             };
         }
         view.LightCount = count;

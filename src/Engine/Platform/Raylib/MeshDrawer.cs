@@ -10,12 +10,15 @@ namespace Ravenmark.Engine.Platform.Raylib;
 
 /// <summary>
 /// Draws meshes and instanced batches with the lit shaders: the variant with the per-pixel point-light loop only
-/// for draws a light reaches, the cheaper one for the rest.
+/// for draws a light reaches, the cheaper one for the rest, and for merged meshes with baked lamp light the
+/// variants that add it.
 /// </summary>
 internal sealed unsafe class MeshDrawer : IDisposable
 {
     private readonly LitShader _litPoints = new(instanced: false, pointLights: true);
     private readonly LitShader _litPlain = new(instanced: false, pointLights: false);
+    private readonly LitShader _bakedPoints = new(instanced: false, pointLights: true, baked: true);
+    private readonly LitShader _bakedPlain = new(instanced: false, pointLights: false, baked: true);
     private readonly LitShader _instancedPoints = new(instanced: true, pointLights: true);
     private readonly LitShader _instancedPlain = new(instanced: true, pointLights: false);
     private readonly GpuMeshCache _meshes;
@@ -40,9 +43,11 @@ internal sealed unsafe class MeshDrawer : IDisposable
     {
         _pointsInView = lighting.PointCount > 0;
         _litPlain.SetView(lighting);
+        _bakedPlain.SetView(lighting);
         _instancedPlain.SetView(lighting);
         if (!_pointsInView) return;
         _litPoints.SetView(lighting);
+        _bakedPoints.SetView(lighting);
         _instancedPoints.SetView(lighting);
     }
 
@@ -80,8 +85,8 @@ internal sealed unsafe class MeshDrawer : IDisposable
 
     public void Draw(Rendering.Mesh mesh, EngineMaterial m, in Matrix4x4 world, byte lights)
     {
-        if (!_meshes.TryGet(mesh, out var gpu)) return;
-        var lit = Pick(_litPoints, _litPlain, lights);
+        if (!_meshes.TryGet(mesh, out var gpu, out bool baked)) return;
+        var lit = baked ? Pick(_bakedPoints, _bakedPlain, lights) : Pick(_litPoints, _litPlain, lights);
         Bind(ref _material, lit, m);
         lit.SetLights(lights);
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
@@ -106,6 +111,8 @@ internal sealed unsafe class MeshDrawer : IDisposable
     {
         _litPoints.Unload();
         _litPlain.Unload();
+        _bakedPoints.Unload();
+        _bakedPlain.Unload();
         _instancedPoints.Unload();
         _instancedPlain.Unload();
     }

@@ -13,6 +13,9 @@ namespace Ravenmark.Game.Content.Missions;
 /// </summary>
 internal static class PropBuilder
 {
+    /// <summary>How far a street lamp's light reaches, in metres.</summary>
+    public const float LampRange = 17f;
+
     public static void BuildAll(LevelContext ctx)
     {
         var g = ctx.Grid;
@@ -262,7 +265,8 @@ internal static class PropBuilder
             l.Type = LightType.Point;
             l.Color = ctx.Theme.LampColor;
             l.Intensity = 1.7f;
-            l.Range = 17f;
+            l.Range = LampRange;
+            l.Baked = true;
         });
     }
 

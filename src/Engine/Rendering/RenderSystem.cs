@@ -323,9 +323,11 @@ public sealed class RenderSystem : EngineSystem
             if ((mask & (1u << r.SceneObject.Layer)) == 0) continue;
             if (r is MeshRenderer mr)
             {
-                if (mr.Chunk != null || mr.Mesh is not { } mesh || mr.Material is not { } mat) continue;
+                if (mr.Chunk != null || mr.Mesh == null || mr.Material is not { } mat) continue;
                 var b = mr.WorldBounds;
                 if (!frustum.Intersects(b)) continue;
+                float distance = b.SqrDistance(eye);
+                var mesh = mr.MeshAt(distance)!;
                 if (mat.IsTransparent)
                 {
                     view.Transparent.Add(new DrawItem { Mesh = mesh, Material = mat, World = mr.Transform.LocalToWorld, Distance = Vector3.DistanceSquared(b.Center, eye), Bounds = b });
@@ -345,7 +347,7 @@ public sealed class RenderSystem : EngineSystem
                     batch.Nearest = float.MaxValue;
                     _touched.Add(batch);
                 }
-                batch.Add(mr.Transform.LocalToWorld, b, b.SqrDistance(eye));
+                batch.Add(mr.Transform.LocalToWorld, b, distance);
             }
             else
             {

@@ -48,6 +48,9 @@ internal sealed class StaticChunk
         var normals = new List<Vector3>();
         var light = new List<Vector3>();
         var lamps = new List<PointLightData>();
+        var columns = new List<(Vector2 Min, Vector2 Max)>();
+        var toCut = new List<(LightBaker.Corner, LightBaker.Corner, LightBaker.Corner, PieceBuilder)>();
+        var origin = Scene.FindService<RenderSettings>()?.LightGridOrigin ?? Vector3.Zero;
         int stamp = 0;
         foreach (var r in Members)
         {
@@ -69,6 +72,7 @@ internal sealed class StaticChunk
             }
             LightBaker.Collect(_lights, Scene, r.WorldBounds, lamps);
             bool lit = lamps.Count > 0;
+            LightBaker.Columns(lamps, origin, columns);
             if (lit)
             {
                 for (int v = 0; v < mesh.VertexCount; v++) light.Add(LightBaker.LightAt(lamps, world[v], normals[v]));
@@ -80,14 +84,17 @@ internal sealed class StaticChunk
                 var centroid = (world[a] + world[b] + world[c]) / 3f;
                 var key = ((int)MathF.Floor(centroid.X / _cellSize), (int)MathF.Floor(centroid.Z / _cellSize));
                 if (!cells.TryGetValue(key, out var cell)) cells[key] = cell = new PieceBuilder(Material.Name);
-                if (lit && LightBaker.NeedsCut(lamps, world[a], world[b], world[c]))
+                if (lit && LightBaker.NeedsCut(columns, world[a], world[b], world[c]))
                 {
-                    LightBaker.Cut(Corner(mesh, world, normals, a), Corner(mesh, world, normals, b), Corner(mesh, world, normals, c), lamps,
-                        (p, q, u) => cell.AddCut(p, q, u, lamps, mesh.Colors != null, _pieces));
+                    toCut.Add((Corner(mesh, world, normals, a), Corner(mesh, world, normals, b), Corner(mesh, world, normals, c), cell));
                     continue;
                 }
                 cell.Add(mesh, world, normals, lit ? light : null, a, b, c, stamp, _pieces);
             }
+            if (toCut.Count == 0) continue;
+            bool colored = mesh.Colors != null;
+            LightBaker.Cut(toCut, columns, origin, (cell, p, q, u) => cell.AddCut(p, q, u, lamps, colored, _pieces));
+            toCut.Clear();
         }
         foreach (var cell in cells.Values) cell.Finish(_pieces);
     }

@@ -24,7 +24,9 @@ internal static class LevelBuilder
         var look = layout.Look;
         var ctx = new LevelContext(grid, layout.Theme(), look, layout.Number * 7 + 3);
 
-        look.Apply(RenderSettings.For(scene));
+        var settings = RenderSettings.For(scene);
+        look.Apply(settings);
+        settings.LightGridOrigin = new Vector3(grid.WorldMin.X, 0f, grid.WorldMin.Y);
         var sun = new SceneObject("Sun").AddComponent<Light>(l =>
         {
             l.Type = LightType.Directional;

@@ -8,6 +8,7 @@ namespace Ravenmark.Bench;
 internal sealed class ViewMeasure
 {
     private long _mainAt, _allAt;
+    private TimeSpan _cpuAt;
     private bool _open;
 
     public ViewMeasure(string name, int frames, bool isFloor = false)
@@ -32,6 +33,12 @@ internal sealed class ViewMeasure
     public long AllThreadBytes { get; private set; }
     public int DrawCalls { get; set; }
 
+    /// <summary>Processor time of the whole process (every thread, the software rasteriser's too) over the counted frames.</summary>
+    public TimeSpan Cpu { get; private set; }
+
+    /// <summary>Processor milliseconds per frame: steadier than frame times on a busy machine, where waiting inflates those.</summary>
+    public double CpuPerFrame => Times.Count == 0 ? 0 : Cpu.TotalMilliseconds / Times.Count;
+
     /// <summary>The median of the empty-window floor of the same run, in milliseconds (0: none measured).</summary>
     public double Floor { get; set; }
 
@@ -41,6 +48,7 @@ internal sealed class ViewMeasure
         _open = true;
         _mainAt = GC.GetAllocatedBytesForCurrentThread();
         _allAt = GC.GetTotalAllocatedBytes(precise: true);
+        _cpuAt = Environment.CpuUsage.TotalTime;
     }
 
     /// <summary>Adds a frame's time; stops counting allocation once the view has all its frames.</summary>
@@ -57,6 +65,7 @@ internal sealed class ViewMeasure
         _open = false;
         MainThreadBytes += GC.GetAllocatedBytesForCurrentThread() - _mainAt;
         AllThreadBytes += GC.GetTotalAllocatedBytes(precise: true) - _allAt;
+        Cpu += Environment.CpuUsage.TotalTime - _cpuAt;
     }
 
     public double Median => Percentile(0.5);

@@ -22,6 +22,8 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<RenderView> _views = [];
     private readonly Dictionary<(int Mesh, int Material, int View, byte Lights), InstanceBatch> _batches = [];
     private readonly List<InstanceBatch> _touched = [];
+    private readonly Stack<InstanceBatch> _idleBatches = new();
+    private readonly List<(int Mesh, int Material, int View, byte Lights)> _retired = [];
     private int _viewCount;
     private int _cullPass;
     private ScreenshotRequest? _screenshot;
@@ -316,8 +318,7 @@ public sealed class RenderSystem : EngineSystem
         PickLights(view, frustum);
         _touched.Clear();
         _cullPass++;
-        // Batches of meshes that are gone would pile up; start afresh now and then.
-        if (_batches.Count > 4096) _batches.Clear();
+        RetireIdleBatches();
         foreach (var r in _renderers)
         {
             if ((mask & (1u << r.SceneObject.Layer)) == 0) continue;
@@ -337,7 +338,10 @@ public sealed class RenderSystem : EngineSystem
                 var key = (mesh.Id, mat.Id, viewIndex, lights);
                 if (!_batches.TryGetValue(key, out var batch))
                 {
-                    batch = new InstanceBatch { Mesh = mesh, Material = mat, Lights = lights };
+                    batch = _idleBatches.Count > 0 ? _idleBatches.Pop() : new InstanceBatch();
+                    batch.Mesh = mesh;
+                    batch.Material = mat;
+                    batch.Lights = lights;
                     _batches[key] = batch;
                 }
                 if (batch.LastPass != _cullPass)
@@ -375,6 +379,29 @@ public sealed class RenderSystem : EngineSystem
         view.Batches.Sort(BatchNearFirst);
         view.Transparent.Sort(FarFirst);
         FitLights(view);
+    }
+
+    /// <summary>
+    /// Batches not filled for a while (a prop out of sight, a light that moved on) go back to a pool for the next
+    /// new group, so moving about makes no new ones and gone meshes are let go.
+    /// </summary>
+    private void RetireIdleBatches()
+    {
+        const int idlePasses = 240;
+        if (_cullPass % 60 != 0) return;
+        foreach (var (key, batch) in _batches)
+        {
+            if (_cullPass - batch.LastPass > idlePasses) _retired.Add(key);
+        }
+        foreach (var key in _retired)
+        {
+            _batches.Remove(key, out var batch);
+            batch!.Mesh = null!;
+            batch.Material = null!;
+            batch.Count = 0;
+            _idleBatches.Push(batch);
+        }
+        _retired.Clear();
     }
 
     /// <summary>Marks on every draw the picked lights whose range reaches it, so the shader skips the rest.</summary>

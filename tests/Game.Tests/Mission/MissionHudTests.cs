@@ -148,4 +148,23 @@ public sealed class MissionHudTests
         Assert.Equal(90f, zoom.WeaponCamera!.FieldOfView);
         Assert.False(PlayerPref.IsZoom);
     }
+
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    [InlineData(12_345)]
+    public void The_balances_and_item_counts_fit_their_boxes_at_any_value(int value)
+    {
+        var store = new MemoryKeyValueStore();
+        foreach (var key in new[] { PrefKeys.TotalDoller, PrefKeys.TotalMedal, PrefKeys.TotalGarnade, PrefKeys.TotalArmor })
+        {
+            store.SetInt(key, value);
+        }
+        using var d = MissionDriver.Launch(1, store: store);
+        var main = d.Manager.GPMain;
+        Label?[] boxes = [main.Txt, main.TxtMedal, main.TxtGarnade, main.TxtArmor];
+        Assert.DoesNotContain(null, boxes);
+        Assert.All(boxes, box => Menu.BalanceTextTests.AssertFits(box!, value));
+    }
 }
+

@@ -3,6 +3,11 @@ namespace Ravenmark.Engine.Storage;
 /// <summary>
 /// The game's persistent key-value store, process-wide. The host opens the real store at start; until then,
 /// and in tests, values live in memory.
+/// <para>
+/// Writes that belong together (a price paid and the thing bought) go in a batch, so a crash between them
+/// cannot keep one without the other:
+/// <code>using (Prefs.BeginBatch()) { Prefs.SetInt(price key, …); Prefs.SetInt(owned key, 1); }</code>
+/// </para>
 /// </summary>
 public static class Prefs
 {
@@ -19,4 +24,10 @@ public static class Prefs
     public static void SetInt(string key, int value) => _store.SetInt(key, value);
     public static void SetFloat(string key, float value) => _store.SetFloat(key, value);
     public static bool HasKey(string key) => _store.HasKey(key);
+
+    /// <summary>
+    /// Opens a batch of writes, to be disposed with <c>using</c>: every set until then lands in one transaction
+    /// (nothing of it if the game dies first), gets see the pending values, and a batch inside another joins it.
+    /// </summary>
+    public static KeyValueBatch BeginBatch() => _store.BeginBatch();
 }

@@ -20,6 +20,10 @@ namespace Ravenmark.Engine.Storage;
 /// When a write fails (disk full, file locked by another program) the value stays in memory, the failure is
 /// logged as an error, and the unsaved keys are written again with the next changing set and at dispose.
 /// </para>
+/// <para>
+/// Inside a batch, sets only change memory; the outermost batch's end writes them in one transaction. Disposing
+/// the store with a batch still open writes what it holds rather than lose it.
+/// </para>
 /// Main thread only.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore
@@ -56,6 +60,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private readonly sqlite3_stmt? _upsert;
     private readonly Dictionary<string, Entry> _entries;
     private readonly List<Entry> _unsaved = [];
+    private BatchDepth _batch;
     private string? _lastError;
     private bool _writeFailing;
     private bool _disposed;
@@ -155,6 +160,18 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     public void SetFloat(string key, float value) => Set(key, FloatType, BitConverter.SingleToInt32Bits(value));
 
+    public KeyValueBatch BeginBatch()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        return new KeyValueBatch(this, _batch.Begin());
+    }
+
+    public void EndBatch(int depth)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_batch.End(depth) && _unsaved.Count > 0) Save();
+    }
+
     /// <summary>Copies every key, with its type, into <paramref name="target"/>.</summary>
     internal void CopyTo(IKeyValueStore target)
     {
@@ -197,7 +214,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             entry.Unsaved = true;
             _unsaved.Add(entry);
         }
+        if (!_batch.IsOpen) Save();
+    }
 
+    private void Save()
+    {
         if (Flush())
         {
             if (_writeFailing)

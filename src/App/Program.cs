@@ -1,5 +1,6 @@
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Hosting;
+using Ravenmark.Engine.Platform.Raylib;
 using Ravenmark.Engine.Storage;
 
 namespace Ravenmark.App;
@@ -25,7 +26,7 @@ internal static class Program
         var runtime = new Runtime(Environment.TickCount);
         runtime.MakeCurrent();
         foreach (var scene in BuildList.Scenes()) runtime.Scenes.Register(scene);
-        return new WindowHost(options).Run(runtime);
+        return new WindowHost(options, new RaylibPlatform()).Run(runtime);
     }
 
     private static IKeyValueStore OpenProgress(string? dataDir)

@@ -245,10 +245,14 @@ public sealed partial class GP_manager
 
     public void EnjoyingWindow_out() => SendToManagerObject("EnjoyingWindwoAnimate_out");
 
+    /// <summary>
+    /// Opens the store page (the address argument is not used). The game counts as rated only once the page could be
+    /// opened; otherwise a notice says so and the prompt may come again.
+    /// </summary>
     public void RateUs(string url)
     {
-        Prefs.SetInt(PrefKeys.IsRate, 1);
-        DeviceServices.OpenUrl(StorePageUrl);
+        if (DeviceServices.OpenUrl(StorePageUrl)) Prefs.SetInt(PrefKeys.IsRate, 1);
+        else Notice?.Show(MM_manager.BrowserFailed(StorePageUrl));
         SendToManagerObject("RateusAnimate_out");
     }
 

@@ -2,6 +2,7 @@ using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Hosting;
 using Ravenmark.Engine.Input;
 using Ravenmark.Engine.Storage;
+using Ravenmark.Engine.UI;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.State;
 using static Ravenmark.Game.Tests.Mission.MissionTest;
@@ -163,6 +164,29 @@ public sealed class MissionEndTests : IDisposable
         d.PlayToCompletion();
         d.RunSeconds(4f);
         Assert.Equal(0, offers.Count("EnjoyingWindwoAnimate_in"));
+    }
+
+    [Fact]
+    public void Rate_us_without_a_browser_says_so_and_leaves_the_game_unrated()
+    {
+        using var noBrowser = new NoBrowser();
+        using var d = MissionDriver.Launch(1);
+        var offers = MissionTest.Offers();
+        d.Manager.ShowPauseScreen();
+        d.Manager.RateUs("ignored");
+
+        Assert.Equal(0, Prefs.GetInt(PrefKeys.IsRate));
+        var notice = d.Manager.Notice!;
+        Assert.Equal("Could not open the browser: " + GP_manager.StorePageUrl, notice.Text!.Text);
+        d.RunSeconds(0.5f);
+        Assert.Equal(PanelMotionState.In, notice.Panel!.State);
+        Assert.Equal(1, offers.Count("RateusAnimate_out"));
+
+        // Not rated, so the prompt comes again at the next completion.
+        d.Manager.HidePauseScreen();
+        d.PlayToCompletion();
+        d.RunSeconds(4f);
+        Assert.Equal(1, offers.Count("EnjoyingWindwoAnimate_in"));
     }
 
     [Fact]

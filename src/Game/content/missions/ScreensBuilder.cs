@@ -2,6 +2,7 @@ using System.Numerics;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.UI;
+using Ravenmark.Game.Menu;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.State;
 using static Ravenmark.Game.Content.Missions.HudWidgets;
@@ -22,6 +23,27 @@ internal static class ScreensBuilder
         BuildComplete(root, gp, lastMission);
         BuildFailure(root, gp);
         BuildPause(root, gp);
+        BuildNotice(root, gp);
+    }
+
+    /// <summary>A strip that rises from the bottom edge for a moment over whichever screen is up (real time: those screens stop the game).</summary>
+    private static void BuildNotice(Transform root, GP_manager gp)
+    {
+        var strip = Panel(root, "Notice", Bottom, new Vector2(0f, -24f), new Vector2(560f, 52f), Card, 14f);
+        strip.OutlineWidth = 1.5f;
+        strip.OutlineColor = Accent.WithAlpha(0.7f);
+        var text = Text(strip.Transform, "Text", "", Middle, Vector2.Zero, new Vector2(530f, 36f), 17f, shadow: false);
+        var motion = strip.SceneObject.AddComponent<PanelMotion>(m =>
+        {
+            m.Side = PanelSide.Bottom;
+            m.RealTime = true;
+        });
+        strip.SceneObject.SetActive(false);
+        gp.Notice = root.SceneObject.AddComponent<MenuNotice>(n =>
+        {
+            n.Panel = motion;
+            n.Text = text;
+        });
     }
 
     private static Image CardPanel(Transform screen, string title, Color titleColor, string subtitle, float height)

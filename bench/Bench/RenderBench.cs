@@ -1,10 +1,11 @@
 using System.Numerics;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Hosting;
-using Ravenmark.Engine.Platform.Raylib;
 using Ravenmark.Engine.Mathematics;
+using Ravenmark.Engine.Platform.Raylib;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.UI;
+using Ravenmark.Game.Content;
 
 namespace Ravenmark.Bench;
 

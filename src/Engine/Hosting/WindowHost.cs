@@ -9,7 +9,7 @@ namespace Ravenmark.Engine.Hosting;
 
 /// <summary>
 /// Runs the engine in a real window: has the platform open it, installs the platform's renderer, UI pointer,
-/// input, sound and device services, loads the first scene and runs the frame loop in real time until the
+/// input (with the game's <see cref="Bindings"/>), sound and device services, loads the first scene and runs the frame loop in real time until the
 /// window is closed or <see cref="Application.Quit"/> is called. With a screenshot path it renders the asked
 /// number of frames, saves the picture and stops.
 /// </summary>
@@ -29,6 +29,9 @@ public sealed class WindowHost
 
     /// <summary>Frames run so far.</summary>
     public long Frames { get; private set; }
+
+    /// <summary>The desktop layout the installed input system starts with: the game's keys, mouse and pad.</summary>
+    public IReadOnlyList<Binding> Bindings { get; init; } = [];
 
     /// <summary>
     /// Opens the window, loads scene <see cref="WindowHostOptions.Scene"/> of <paramref name="runtime"/>'s build list
@@ -73,7 +76,7 @@ public sealed class WindowHost
         runtime.MakeCurrent();
         runtime.AddSystem(new RenderSystem(runtime, _platform.CreateRenderer()));
         UISystem.Of(runtime).Pointer = _platform.CreateUiPointer();
-        runtime.AddSystem(new InputSystem(runtime, _platform.CreateInputDevice()));
+        runtime.AddSystem(new InputSystem(runtime, _platform.CreateInputDevice(), Bindings));
         runtime.AddSystem(new AudioSystem(runtime, _platform.CreateAudioBackend()));
         DeviceServices.Backend = _platform.CreateDeviceServices();
     }

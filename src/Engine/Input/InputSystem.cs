@@ -36,7 +36,7 @@ public sealed class InputSystem : EngineSystem
         _runtime = runtime;
         _device = device;
         Script = new ScriptInput(this);
-        Bindings = bindings ?? DesktopBindings.Default;
+        Bindings = bindings ?? [];
     }
 
     /// <summary>

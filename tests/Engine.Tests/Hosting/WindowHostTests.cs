@@ -27,14 +27,16 @@ public sealed class WindowHostTests : IDisposable
         var runtime = RuntimeWithScene();
         IAudioBackend? audio = null;
         IDeviceServices? services = null;
+        IReadOnlyList<Binding>? bindings = null;
         bool capturedOnDevice = false;
-        var host = new WindowHost(new WindowHostOptions(), _platform);
+        var host = new WindowHost(new WindowHostOptions(), _platform) { Bindings = TestLayout.Bindings };
         host.FrameCompleted += _ =>
         {
             if (host.Frames == 2) capturedOnDevice = _platform.Input.CursorCaptured;
             if (host.Frames != 1) return;
             audio = runtime.GetSystem<AudioSystem>()?.Backend;
             services = DeviceServices.Backend;
+            bindings = Controls.Bindings;
             InputSystem.For(runtime).CaptureMouse = true;
         };
 
@@ -44,6 +46,7 @@ public sealed class WindowHostTests : IDisposable
         Assert.Equal(FakePlatform.FramesBeforeClose, _platform.Renderer.Presented);
         Assert.Same(_platform.Audio, audio);
         Assert.Same(_platform.Services, services);
+        Assert.Same(TestLayout.Bindings, bindings);
         Assert.True(capturedOnDevice);
         Assert.False(_platform.Input.CursorCaptured);
         Assert.True(_platform.Audio.Disposed);

@@ -1,8 +1,11 @@
-namespace Ravenmark.Engine.Input;
+using Ravenmark.Engine.Input;
+
+namespace Ravenmark.Game;
 
 /// <summary>
-/// The names of the on-screen and desktop controls. Sticks are read as two axes, the stick's name followed by
-/// " X" and " Y" (+X right, +Y forward or up).
+/// The names of the game's controls, on screen and on the desktop (the layout is
+/// <see cref="Content.DesktopBindings"/>). Sticks are read as two axes, the stick's name followed by " X" and
+/// " Y" (+X right, +Y forward or up).
 /// </summary>
 public static class ControlNames
 {
@@ -16,8 +19,8 @@ public static class ControlNames
     public const string LookStick = "Joystick Look";
     public const string LookX = "Joystick Look X";
     public const string LookY = "Joystick Look Y";
-    public const string MouseX = "Mouse X";
-    public const string MouseY = "Mouse Y";
+    public const string MouseX = StandardControls.MouseX;
+    public const string MouseY = StandardControls.MouseY;
     public const string MouseWheel = "Mouse Scroll Wheel";
     public const string RightTrigger = "Xbox R Trigger";
     public const string LeftTrigger = "Xbox L Trigger";
@@ -51,7 +54,7 @@ public static class ControlNames
     public const string Use = "Use";
 
     /// <summary>The back key (Escape on the desktop); see <see cref="Controls.BackPressed"/>.</summary>
-    public const string Escape = "Escape";
+    public const string Escape = StandardControls.Back;
 
     /// <summary>"Select Weapon 1" … "Select Weapon 9", and "Select Weapon 0" for <paramref name="slot"/> 0.</summary>
     public static string SelectWeapon(int slot) => slot switch

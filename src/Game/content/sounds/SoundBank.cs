@@ -1,4 +1,6 @@
-namespace Ravenmark.Engine.Audio.Sounds;
+using Ravenmark.Engine.Audio;
+
+namespace Ravenmark.Game.Content.Sounds;
 
 /// <summary>
 /// Stock sounds made by the synthesiser on first request and kept for the life of the process. The same
@@ -15,11 +17,11 @@ public static class SoundBank
         Get(new Key(1, (int)gun, seed), static k => Gunshots.Build((GunSound)k.Kind, k.Seed));
 
     public static AudioClip Footstep(StepSurface surface, int seed = 0) =>
-        Get(new Key(2, (int)surface, seed), static k => Footsteps.Build((StepSurface)k.Kind, k.Seed, landing: false));
+        Get(new Key(2, (int)surface, seed), static k => FootstepSounds.Build((StepSurface)k.Kind, k.Seed, landing: false));
 
     /// <summary>The heavier sound of landing from a jump or fall.</summary>
     public static AudioClip Landing(StepSurface surface, int seed = 0) =>
-        Get(new Key(3, (int)surface, seed), static k => Footsteps.Build((StepSurface)k.Kind, k.Seed, landing: true));
+        Get(new Key(3, (int)surface, seed), static k => FootstepSounds.Build((StepSurface)k.Kind, k.Seed, landing: true));
 
     public static AudioClip Reload(ReloadSound part, int seed = 0) =>
         Get(new Key(4, (int)part, seed), static k => Mechanics.Reload((ReloadSound)k.Kind, k.Seed));

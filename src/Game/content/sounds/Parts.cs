@@ -1,7 +1,8 @@
+using Ravenmark.Engine.Audio;
 using Ravenmark.Engine.Audio.Synthesis;
 using Ravenmark.Engine.Core;
 
-namespace Ravenmark.Engine.Audio.Sounds;
+namespace Ravenmark.Game.Content.Sounds;
 
 /// <summary>Building blocks the sound recipes share.</summary>
 internal static class Parts

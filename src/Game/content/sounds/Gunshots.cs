@@ -1,7 +1,8 @@
+using Ravenmark.Engine.Audio;
 using Ravenmark.Engine.Audio.Synthesis;
-using static Ravenmark.Engine.Audio.Sounds.Parts;
+using static Ravenmark.Game.Content.Sounds.Parts;
 
-namespace Ravenmark.Engine.Audio.Sounds;
+namespace Ravenmark.Game.Content.Sounds;
 
 /// <summary>
 /// A shot is three layers: the supersonic crack (a few milliseconds of bright noise), the muzzle blast

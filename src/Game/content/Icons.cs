@@ -1,7 +1,9 @@
 using System.Numerics;
 using Ravenmark.Engine.Rendering;
 
-namespace Ravenmark.Engine.UI;
+using Ravenmark.Engine.UI;
+
+namespace Ravenmark.Game.Content;
 
 /// <summary>
 /// Procedurally drawn, anti-aliased icons for the menu and HUD (no image files). Each is made once per size and

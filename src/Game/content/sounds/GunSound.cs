@@ -1,4 +1,4 @@
-namespace Ravenmark.Engine.Audio.Sounds;
+namespace Ravenmark.Game.Content.Sounds;
 
 public enum GunSound
 {

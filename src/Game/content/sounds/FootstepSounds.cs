@@ -1,15 +1,16 @@
+using Ravenmark.Engine.Audio;
 using Ravenmark.Engine.Audio.Synthesis;
 using Ravenmark.Engine.Core;
-using static Ravenmark.Engine.Audio.Sounds.Parts;
+using static Ravenmark.Game.Content.Sounds.Parts;
 
-namespace Ravenmark.Engine.Audio.Sounds;
+namespace Ravenmark.Game.Content.Sounds;
 
 /// <summary>
 /// A step is a heel strike and a lighter toe roll a few hundredths of a second later; a landing is one heavy
 /// strike. Each surface is its own contact sound: muffled noise for dirt, crunch for gravel and grass,
 /// a hard click for stone, a hollow knock for wood, a ringing clang for metal, a splash with bubbles for water.
 /// </summary>
-internal static class Footsteps
+internal static class FootstepSounds
 {
     public static AudioClip Build(StepSurface surface, int seed, bool landing)
     {

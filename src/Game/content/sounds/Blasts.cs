@@ -1,7 +1,8 @@
+using Ravenmark.Engine.Audio;
 using Ravenmark.Engine.Audio.Synthesis;
-using static Ravenmark.Engine.Audio.Sounds.Parts;
+using static Ravenmark.Game.Content.Sounds.Parts;
 
-namespace Ravenmark.Engine.Audio.Sounds;
+namespace Ravenmark.Game.Content.Sounds;
 
 /// <summary>An explosion: a sharp front, a roaring blast that darkens as it spreads, a sub-bass drop, a long rumble and falling debris.</summary>
 internal static class Blasts

@@ -1,8 +1,9 @@
+using Ravenmark.Engine.Audio;
 using Ravenmark.Engine.Audio.Synthesis;
 using Ravenmark.Engine.Core;
-using static Ravenmark.Engine.Audio.Sounds.Parts;
+using static Ravenmark.Game.Content.Sounds.Parts;
 
-namespace Ravenmark.Engine.Audio.Sounds;
+namespace Ravenmark.Game.Content.Sounds;
 
 /// <summary>
 /// Eight bars of sombre, martial ambience in D minor at 96 beats a minute (20 s): a slow string pad over a

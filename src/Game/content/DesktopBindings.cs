@@ -1,9 +1,10 @@
+using Ravenmark.Engine.Input;
 using static Ravenmark.Engine.Input.Binding;
-using C = Ravenmark.Engine.Input.ControlNames;
+using C = Ravenmark.Game.ControlNames;
 
-namespace Ravenmark.Engine.Input;
+namespace Ravenmark.Game.Content;
 
-/// <summary>The default desktop layout: keyboard and mouse as in most PC shooters, plus a twin-stick game pad.</summary>
+/// <summary>The game's desktop layout: keyboard and mouse as in most PC shooters, plus a twin-stick game pad.</summary>
 public static class DesktopBindings
 {
     /// <summary>How far the movement keys push the stick: far enough for full speed, short of the rim that means sprint.</summary>
@@ -53,12 +54,12 @@ public static class DesktopBindings
         Keyboard(C.SelectWeapon(9), Key.D9),
         Keyboard(C.SelectWeapon(0), Key.D0),
 
-        PadStick(C.MoveStick, Input.PadAxis.LeftX, Input.PadAxis.LeftY),
-        PadStick(C.LookStick, Input.PadAxis.RightX, Input.PadAxis.RightY),
-        PadAxis(C.RightTrigger, Input.PadAxis.RightTrigger),
-        PadAxis(C.LeftTrigger, Input.PadAxis.LeftTrigger),
-        PadTrigger(C.Fire, Input.PadAxis.RightTrigger, 0.5f),
-        PadTrigger(C.Zoom, Input.PadAxis.LeftTrigger, 0.5f),
+        PadStick(C.MoveStick, Engine.Input.PadAxis.LeftX, Engine.Input.PadAxis.LeftY),
+        PadStick(C.LookStick, Engine.Input.PadAxis.RightX, Engine.Input.PadAxis.RightY),
+        PadAxis(C.RightTrigger, Engine.Input.PadAxis.RightTrigger),
+        PadAxis(C.LeftTrigger, Engine.Input.PadAxis.LeftTrigger),
+        PadTrigger(C.Fire, Engine.Input.PadAxis.RightTrigger, 0.5f),
+        PadTrigger(C.Zoom, Engine.Input.PadAxis.LeftTrigger, 0.5f),
         PadButtons(C.DpadX, PadButton.DpadLeft, PadButton.DpadRight),
         PadButtons(C.DpadY, PadButton.DpadDown, PadButton.DpadUp),
         Pad(C.Jump, PadButton.A),

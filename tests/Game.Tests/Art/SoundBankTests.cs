@@ -1,7 +1,7 @@
 using Ravenmark.Engine.Audio;
-using Ravenmark.Engine.Audio.Sounds;
+using Ravenmark.Game.Content.Sounds;
 
-namespace Ravenmark.Engine.Tests.Audio;
+namespace Ravenmark.Game.Tests.Art;
 
 public sealed class SoundBankTests
 {

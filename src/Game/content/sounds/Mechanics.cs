@@ -1,8 +1,9 @@
+using Ravenmark.Engine.Audio;
 using Ravenmark.Engine.Audio.Synthesis;
 using Ravenmark.Engine.Core;
-using static Ravenmark.Engine.Audio.Sounds.Parts;
+using static Ravenmark.Game.Content.Sounds.Parts;
 
-namespace Ravenmark.Engine.Audio.Sounds;
+namespace Ravenmark.Game.Content.Sounds;
 
 /// <summary>Weapon handling: clicks, slides and knocks of metal and polymer parts, and a brass casing bouncing.</summary>
 internal static class Mechanics

@@ -1,4 +1,4 @@
-namespace Ravenmark.Engine.Audio.Sounds;
+namespace Ravenmark.Game.Content.Sounds;
 
 /// <summary>Ground kinds with their own footstep and landing sounds.</summary>
 public enum StepSurface

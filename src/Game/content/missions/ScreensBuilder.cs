@@ -116,7 +116,7 @@ internal static class ScreensBuilder
         TextButton(c, "Resume", "RESUME", Top, new Vector2(0f, 114f), new Vector2(300f, 54f), gp.HidePauseScreen, primary: true);
         TextButton(c, "Restart", "RESTART", Top, new Vector2(-78f, 180f), new Vector2(144f, 48f), gp.Replay);
         TextButton(c, "Controls", "CONTROLS", Top, new Vector2(78f, 180f), new Vector2(144f, 48f), gp.OpenSetting);
-        TextButton(c, "Home", "QUIT TO MENU", Top, new Vector2(0f, 240f), new Vector2(300f, 48f), gp.Home);
+        TextButton(c, "Home", "QUIT TO MENU", Top, new Vector2(0f, 240f), new Vector2(300f, 48f), gp.AskQuitToMenu);
         gp.GPGamePause.hint = Text(c, "hint", "", Top, new Vector2(0f, 304f), new Vector2(400f, 60f), 15f, TextAlign.Top, Muted, shadow: false);
 
         // The bottom bar: one for online, one for offline; the pause shows the one that fits.
@@ -130,6 +130,25 @@ internal static class ScreensBuilder
         offline.SceneObject.SetActive(false);
 
         gp.SettingPanel = BuildControls(screen.Transform, gp).SceneObject;
+        gp.QuitQuestion = BuildQuitQuestion(screen.Transform, gp).SceneObject;
+    }
+
+    /// <summary>Leaving from the pause screen ends the run unpaid, so it asks first; staying has the focus.</summary>
+    private static Image BuildQuitQuestion(Transform screen, GP_manager gp)
+    {
+        var card = Panel(screen, "QuitQuestion", Middle, Vector2.Zero, new Vector2(500f, 250f), Card.WithAlpha(1f), 18f);
+        card.RaycastTarget = true;
+        card.OutlineWidth = 1.5f;
+        card.OutlineColor = new Color(1f, 1f, 1f, 0.12f);
+        var c = card.Transform;
+        Text(c, "Question", "Quit to the menu?", Top, new Vector2(0f, 28f), new Vector2(460f, 44f), 30f, bold: true, shadow: false);
+        Text(c, "Note", "The mission ends here and pays nothing. Your kills and time so far still count in your records.",
+            Top, new Vector2(0f, 80f), new Vector2(440f, 60f), 16f, TextAlign.Top, Muted, shadow: false);
+        var stay = TextButton(c, "Stay", "KEEP PLAYING", Bottom, new Vector2(-112f, -28f), new Vector2(200f, 52f), gp.CancelQuitToMenu, primary: true);
+        TextButton(c, "Quit", "QUIT", Bottom, new Vector2(112f, -28f), new Vector2(200f, 52f), gp.Home);
+        card.SceneObject.AddComponent<MenuDialog>(m => m.FirstFocus = stay);
+        card.SceneObject.SetActive(false);
+        return card;
     }
 
     private static Image BuildControls(Transform screen, GP_manager gp)

@@ -272,11 +272,25 @@ public sealed partial class GP_manager
     {
         if (!PlayerPref.IsGamePause) return;
         SettingPanel?.SetActive(false);
+        QuitQuestion?.SetActive(false);
         GPMain.Pause?.SetActive(false);
         GPGamePause.Pause?.SetActive(false);
         Resume();
         Controls.CaptureMouse = _mouseCapturedBeforePause;
     }
+
+    /// <summary>The pause screen's quit button: asks first, as leaving gives up the run (straight to the menu without the question).</summary>
+    public void AskQuitToMenu()
+    {
+        if (QuitQuestion == null)
+        {
+            Home();
+            return;
+        }
+        QuitQuestion.SetActive(true);
+    }
+
+    public void CancelQuitToMenu() => QuitQuestion?.SetActive(false);
 
     public void OpenSetting()
     {
@@ -290,13 +304,14 @@ public sealed partial class GP_manager
         unsetting();
     }
 
-    /// <summary>The back key pauses in play; on the pause screen it closes the settings panel, then resumes.</summary>
+    /// <summary>The back key pauses in play; on the pause screen it cancels the quit question or closes the settings panel, then resumes.</summary>
     private void OnBackKey()
     {
         if (_endScreenShown) return;
         if (PlayerPref.IsGamePause)
         {
-            if (SettingPanel != null && SettingPanel.ActiveSelf) CloseSetting();
+            if (QuitQuestion != null && QuitQuestion.ActiveSelf) CancelQuitToMenu();
+            else if (SettingPanel != null && SettingPanel.ActiveSelf) CloseSetting();
             else HidePauseScreen();
             return;
         }

@@ -237,6 +237,36 @@ public sealed class MissionEndTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
     }
 
+    [Fact]
+    public void Quitting_to_the_menu_from_the_pause_screen_asks_first_and_the_back_key_keeps_playing()
+    {
+        using var d = MissionDriver.Launch(1, fromMenu: false);
+        var gp = d.Manager;
+        var pause = gp.GPGamePause.Pause!.Transform;
+        Button Of(string path) => pause.Find(path)!.SceneObject.GetComponent<Button>()!;
+        PressBack(d);
+        Of("Panel/Home").Press();
+        d.Host.RunFrames(2);
+        Assert.True(gp.QuitQuestion!.ActiveSelf);
+        Assert.Equal(1, SceneManager.ActiveScene.BuildIndex);
+        Assert.Same(Of("QuitQuestion/Stay"), UISystem.Of(d.Host.Runtime).Focused);
+
+        PressBack(d);
+        Assert.False(gp.QuitQuestion.ActiveSelf);
+        Assert.True(PlayerPref.IsGamePause);
+
+        Of("Panel/Home").Press();
+        Of("QuitQuestion/Stay").Press();
+        Assert.False(gp.QuitQuestion.ActiveSelf);
+        Assert.True(PlayerPref.IsGamePause);
+
+        Of("Panel/Home").Press();
+        Of("QuitQuestion/Quit").Press();
+        d.Host.RunFrames(2);
+        Assert.Equal(0, SceneManager.ActiveScene.BuildIndex);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     private static void PressBack(Ravenmark.Game.Mission.MissionDriver d)
     {
         Controls.Script.Press(ControlNames.Escape);

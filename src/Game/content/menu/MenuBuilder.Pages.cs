@@ -22,14 +22,15 @@ internal sealed partial class MenuBuilder
         w.TxtTotalGarnade = Balance(bar, "Grenades", Icons.Grenade(IconSize), V(268f, 9f), 110f);
         w.TxtTotalArmor = Balance(bar, "Armour", Icons.Armour(IconSize), V(390f, 9f), 110f);
 
-        var guns = Card(root, "GunPanel", TopLeft, V(48f, 140f), V(380f, 488f)).Transform;
+        // The panels end well above the item store button below them.
+        var guns = Card(root, "GunPanel", TopLeft, V(48f, 140f), V(380f, 472f)).Transform;
         Text(guns, "Heading", "WEAPONS", TopLeft, V(20f, 18f), V(300f, 24f), 16f, Muted, bold: true);
-        var details = Card(root, "Details", TopRight, V(-48f, 140f), V(380f, 488f)).Transform;
+        var details = Card(root, "Details", TopRight, V(-48f, 140f), V(380f, 472f)).Transform;
         Text(details, "Heading", "LOADOUT", TopLeft, V(20f, 18f), V(300f, 24f), 16f, Muted, bold: true);
 
         var manager = _manager;
         var animation = _animation;
-        Btn(root, "Items", "ITEM STORE  →", BottomRight, V(-48f, -40f), V(220f, 52f), () =>
+        Btn(root, "Items", "ITEM STORE  →", BottomRight, V(-48f, -32f), V(220f, 52f), () =>
         {
             manager.ShoptoStores();
             manager.ResetDoler();

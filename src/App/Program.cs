@@ -1,6 +1,8 @@
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Hosting;
+using Ravenmark.Engine.Platform.Raylib;
 using Ravenmark.Engine.Storage;
+using Ravenmark.Game.Content;
 
 namespace Ravenmark.App;
 
@@ -39,7 +41,7 @@ internal static class Program
         var runtime = new Runtime(Environment.TickCount);
         runtime.MakeCurrent();
         foreach (var scene in BuildList.Scenes()) runtime.Scenes.Register(scene);
-        return new WindowHost(settings.Window).Run(runtime);
+        return new WindowHost(settings.Window, new RaylibPlatform()) { Bindings = DesktopBindings.Default }.Run(runtime);
     }
 
     private static IKeyValueStore OpenProgress(string? dataDir)

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ravenmark.Engine.Audio;
-using Ravenmark.Engine.Audio.Sounds;
+using Ravenmark.Game.Content.Sounds;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.Storage;

@@ -174,7 +174,7 @@ public sealed partial class GP_manager : Behaviour
     private static string FormatClock(float minutes, float seconds) =>
         string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", minutes, seconds);
 
-    /// <summary>The player's health changed: the stored value, the bar fills and the low-health look below 40.</summary>
+    /// <summary>The player's health changed: the stored value, the bar fills and the low-health look below 40 (not over an end screen).</summary>
     public void Health(float health)
     {
         PlayerPref.Health = (int)Math.Clamp(health, 0f, 100f);
@@ -182,7 +182,7 @@ public sealed partial class GP_manager : Behaviour
         var simple = GPMain.powerbar?.Transform.Find("bar_simple")?.SceneObject;
         var glow = GPMain.powerbar?.Transform.Find("bar_glow")?.SceneObject;
         bool low = rounded < 40f;
-        GPMain.healthanimation?.SetActive(low);
+        GPMain.healthanimation?.SetActive(low && !_endScreenShown);
         simple?.SetActive(!low);
         glow?.SetActive(low);
         float fill = PlayerPref.Health * 0.01f;

@@ -346,7 +346,7 @@ public sealed partial class MM_manager
         ReadBalances();
         if (!IsItem(otheritem)) return;
         var ask = OBWeapon.SWantoBuyOtherItem;
-        var panel = ask?.Transform.Find("Panel");
+        var panel = ask?.Transform.FindDeep("Panel");
         string message = ItemMessage(otheritem);
         if (panel != null)
         {
@@ -443,18 +443,42 @@ public sealed partial class MM_manager
         Write(w.CTxtupgradePrice, w.upgradePrice[level + 1]);
     }
 
+    /// <summary>A confirmation or the lack-of-money window is open.</summary>
+    public bool IsStoreDialogOpen
+    {
+        get
+        {
+            foreach (var dialog in StoreDialogs)
+            {
+                if (dialog != null && dialog.ActiveSelf) return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>Closes whichever store dialog is open (the back key cancels it); false when none was.</summary>
     public bool CloseStoreDialog()
     {
-        var w = OBWeapon;
         bool closed = false;
-        foreach (var dialog in (ReadOnlySpan<SceneObject?>)[w.LOfMondy, w.SWantoBuyGun, w.SWantoBuyOtherItem, w.SWantoUpgradeGun, w.SWantoUpgradeItem])
+        foreach (var dialog in StoreDialogs)
         {
             if (dialog == null || !dialog.ActiveSelf) continue;
             dialog.SetActive(false);
             closed = true;
         }
         return closed;
+    }
+
+    // Collected once, on first use after the scene has set them: the list looks at them every frame.
+    private SceneObject?[]? _storeDialogs;
+
+    private SceneObject?[] StoreDialogs
+    {
+        get
+        {
+            var w = OBWeapon;
+            return _storeDialogs ??= [w.LOfMondy, w.SWantoBuyGun, w.SWantoBuyOtherItem, w.SWantoUpgradeGun, w.SWantoUpgradeItem];
+        }
     }
 
     private static bool IsItem(string item) => item is GrenadeItem or ArmorItem;
@@ -501,7 +525,7 @@ public sealed partial class MM_manager
     private void LackOfMoney(string message)
     {
         var dialog = OBWeapon.LOfMondy;
-        var panel = dialog?.Transform.Find("Panel");
+        var panel = dialog?.Transform.FindDeep("Panel");
         if (panel != null)
         {
             foreach (var name in (ReadOnlySpan<string>)["", "Medal", "Grenade", "Armor"])
@@ -570,7 +594,7 @@ public sealed partial class MM_manager
 
     private static void SetQuestion(SceneObject? dialog, string text)
     {
-        var label = dialog?.Transform.Find("Question")?.SceneObject.GetComponent<Label>();
+        var label = dialog?.Transform.FindDeep("Question")?.SceneObject.GetComponent<Label>();
         if (label != null) label.Text = text;
     }
 

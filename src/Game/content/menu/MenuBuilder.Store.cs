@@ -218,6 +218,9 @@ internal sealed partial class MenuBuilder
     private (Button Button, Label Price) PriceButton(Transform parent, string name, string caption, Vector2 position, Action onClick, Kind kind)
     {
         var b = Btn(parent, name, caption, TopLeft, position, V(340f, 56f), onClick, kind, 20f);
+        // Opaque, so the "fully upgraded" line behind it shows only once the button is gone.
+        var image = b.SceneObject.GetComponent<Image>()!;
+        image.Color = image.Color.WithAlpha(1f);
         var label = b.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!;
         label.Alignment = TextAlign.Left;
         label.RectTransform.Stretch(20f, 4f, 130f, 4f);

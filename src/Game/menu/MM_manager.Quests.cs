@@ -21,7 +21,8 @@ public sealed partial class MM_manager
     /// <summary>
     /// Claims a quest's medals. <paramref name="gm"/> is the row's claim control, holding the quest number ("No")
     /// and the reward ("Price"). A quest pays once: a claim of a quest already claimed (a second press, or a
-    /// press after coming back to the board) pays nothing, and the row shows the completed mark at once.
+    /// press after coming back to the board), or of one not yet done, pays nothing; the claimed row shows the
+    /// completed mark at once.
     /// </summary>
     public void QuestTaskComplete(SceneObject gm)
     {
@@ -39,6 +40,7 @@ public sealed partial class MM_manager
             if (row != null) Quests.Quest.DrawClaimed(row);
             return;
         }
+        if (Prefs.GetInt(PrefKeys.TempPercentage(n)) < QuestRules.Claimable) return;
 
         PlayerPref.TotalDoller = Prefs.GetInt(PrefKeys.TotalDoller);
         int medals = Prefs.GetInt(PrefKeys.TotalMedal);

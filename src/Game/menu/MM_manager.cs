@@ -88,7 +88,7 @@ public sealed partial class MM_manager : Behaviour
     /// <summary>The panel navigator whose highlight panels flash while a balance counts.</summary>
     public MM_Animation? MenuAnimation;
 
-    /// <summary>The short message that tells the player a share text was copied.</summary>
+    /// <summary>The short message that tells the player a share text was copied, or a link did not open.</summary>
     public MenuNotice? Notice;
 
     /// <summary>Missions 1 to this number can be launched (read at start-up).</summary>
@@ -207,8 +207,14 @@ public sealed partial class MM_manager : Behaviour
         Notice?.Show($"Copied to the clipboard. Paste it anywhere to share {GameName}.");
     }
 
-    /// <summary>Opens a web address in the browser; only http and https addresses are opened.</summary>
-    public void openurl(string url) => DeviceServices.OpenUrl(url);
+    /// <summary>Opens a web address in the browser (only http and https addresses); when that fails the player is told.</summary>
+    public void openurl(string url)
+    {
+        if (!DeviceServices.OpenUrl(url)) Notice?.Show(BrowserFailed(url));
+    }
+
+    /// <summary>The notice for an address that did not open.</summary>
+    public static string BrowserFailed(string url) => $"Could not open the browser: {url}";
 
     public void exitGame() => Application.Quit();
 

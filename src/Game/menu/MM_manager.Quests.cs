@@ -44,13 +44,14 @@ public sealed partial class MM_manager
 
         PlayerPref.TotalDoller = Prefs.GetInt(PrefKeys.TotalDoller);
         int medals = Prefs.GetInt(PrefKeys.TotalMedal);
-        int paid = (int)Math.Clamp((long)medals + reward, int.MinValue, int.MaxValue);
-        animation_number(medals, paid, nameof(questmadal));
+        animation_number(medals, (int)Math.Min((long)medals + reward, int.MaxValue), nameof(questmadal));
         // The mark and the medals land together, so a claim can neither be lost nor paid twice.
-        Prefs.SetInt(PrefKeys.TaskCompleted(n), 1);
-        PlayerPref.TotalMedal = paid;
-        Prefs.SetInt(PrefKeys.TotalMedal, paid);
-        Prefs.SetInt(PrefKeys.TempPercentage(n), QuestRules.ClaimedValue * n);
+        using (Prefs.BeginBatch())
+        {
+            Prefs.SetInt(PrefKeys.TaskCompleted(n), 1);
+            PlayerPref.TotalMedal = Prefs.AddInt(PrefKeys.TotalMedal, reward);
+            Prefs.SetInt(PrefKeys.TempPercentage(n), QuestRules.ClaimedValue * n);
+        }
 
         Write(OBQuest.Txt, PlayerPref.TotalDoller);
         PlayerPref.TotalQuest = Math.Max(0, PlayerPref.TotalQuest - 1);

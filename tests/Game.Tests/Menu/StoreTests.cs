@@ -1,4 +1,5 @@
 using Ravenmark.Engine.Core;
+using Ravenmark.Engine.Storage;
 using Ravenmark.Engine.Input;
 using Ravenmark.Engine.UI;
 using Ravenmark.Game.Content;
@@ -423,5 +424,42 @@ public sealed class StoreTests : MenuFixture, IDisposable
         Assert.Equal(released, turn.Yaw, 0.01f);
         Host.RunSeconds(1.5f);
         Assert.NotEqual(released, turn.Yaw);
+    }
+
+    // A process killed between two commits keeps the first: a price and what it bought must be one commit.
+    [Fact]
+    public void Every_purchase_upgrade_choice_and_claim_reaches_the_store_as_one_commit()
+    {
+        OpenArmory((PrefKeys.TotalDoller, 5000), (PrefKeys.TotalMedal, 500));
+        var log = new StoreCommitLog(Store);
+        Prefs.Store = log;
+
+        void One(Action act, params string[] keys)
+        {
+            log.Commits.Clear();
+            act();
+            var commit = Assert.Single(log.Commits);
+            Assert.Equal(keys.OrderBy(k => k), commit.Distinct().OrderBy(k => k));
+        }
+
+        Manager.SelectGun(Ak47);
+        Manager.Buy_Gun();
+        One(Manager.YesBuyGun, PrefKeys.TotalDoller, PrefKeys.IsGunBuyed(Ak47));
+        Manager.WeaponUpgrade(1);
+        One(() => Manager.YesUpdrage(1), PrefKeys.TotalDoller, PrefKeys.Upgrade(Ak47), PrefKeys.PlusRange(Ak47),
+            PrefKeys.PlusDamage(Ak47), PrefKeys.PlusAccuracy(Ak47));
+        One(Manager.Secondary, PrefKeys.Secandary);
+        Manager.SelectGun(0);
+        One(Manager.Secondary, PrefKeys.Primary, PrefKeys.Secandary);
+        Manager.openOtherItem("armor");
+        Manager.Buy_OtherItem();
+        One(Manager.YesBuyOtherItem, PrefKeys.TotalDoller, PrefKeys.TotalArmor);
+        Manager.ItemUpgrade();
+        One(Manager.YesUpgradeItem, PrefKeys.TotalMedal, PrefKeys.UpgradeArmor);
+
+        Store.SetInt(PrefKeys.TempPercentage(4), 100);
+        Manager.QuestBoard!.resetQuest();
+        var claim = Manager.QuestBoard.quest[Manager.QuestBoard.items.FindIndex(i => i.No == 4)].Transform.Find("Claim")!.SceneObject;
+        One(() => Manager.QuestTaskComplete(claim), PrefKeys.TotalMedal, PrefKeys.TaskCompleted(4), PrefKeys.TempPercentage(4));
     }
 }

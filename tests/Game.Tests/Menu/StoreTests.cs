@@ -335,6 +335,16 @@ public sealed class StoreTests : MenuFixture, IDisposable
     }
 
     [Fact]
+    public void The_catalogue_sells_the_mission_guns_in_their_order()
+    {
+        OpenArmory();
+        Assert.Equal(StoreGuns.Count, StoreCatalogue.Guns.Count);
+        Assert.Equal(StoreGuns.Names, W.Gun.Select(g => g.Name));
+        Assert.Equal(StoreRules.MaxLevel + 1, W.upgradePrice.Count);
+        Assert.Equal(StoreRules.MaxLevel + 1, W.OtherItemPrice.Count);
+    }
+
+    [Fact]
     public void A_gun_past_the_catalogue_is_refused_with_a_warning()
     {
         OpenArmory();
@@ -461,5 +471,32 @@ public sealed class StoreTests : MenuFixture, IDisposable
         Manager.QuestBoard!.resetQuest();
         var claim = Manager.QuestBoard.quest[Manager.QuestBoard.items.FindIndex(i => i.No == 4)].Transform.Find("Claim")!.SceneObject;
         One(() => Manager.QuestTaskComplete(claim), PrefKeys.TotalMedal, PrefKeys.TaskCompleted(4), PrefKeys.TempPercentage(4));
+    }
+
+    [Fact]
+    public void The_item_store_shelf_buys_and_upgrades_with_the_store_and_shows_the_result()
+    {
+        StartMenu();
+        Store.SetInt(PrefKeys.TotalDoller, 250);
+        Store.SetInt(PrefKeys.TotalMedal, 100);
+        Settle();
+        Click(Find<Button>("Menu/Buttons/StoreButton"));
+        Settle();
+        var shelf = Find<SupplyShelf>("Store/Shelf");
+        var grenades = shelf.Cards[0];
+
+        Click(Find<Button>("Store/Shelf/GRENADES/Buy"));
+        Click(Find<Button>("SWantoBuyOtherItem/Dialog/Yes"));
+        Click(Find<Button>("Store/Shelf/GRENADES/Upgrade"));
+        Click(Find<Button>("SWantoUpgradeItem/Dialog/Yes"));
+
+        Assert.Equal((150, 100 - StoreCatalogue.ItemUpgradePrice[1]), (Store.GetInt(PrefKeys.TotalDoller), Store.GetInt(PrefKeys.TotalMedal)));
+        Assert.Equal("1", grenades.Owned!.Text);
+        Assert.Equal(StoreCatalogue.ItemUpgradePrice[2].ToString(), grenades.UpgradePrice!.Text);
+        Assert.Equal(2, grenades.Pips.Count(p => p.Color == MenuStyle.Accent));
+        Assert.Equal("150", Manager.OBStore.Txt!.Text);
+        Assert.Equal("0", shelf.Cards[1].Owned!.Text);
+        Assert.Equal(2, Store.GetInt(PrefKeys.UpgradeGrenade));
+        Assert.Equal(1, Store.GetInt(PrefKeys.UpgradeArmor));
     }
 }

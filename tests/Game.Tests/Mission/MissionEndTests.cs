@@ -2,6 +2,7 @@ using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Hosting;
 using Ravenmark.Engine.Input;
 using Ravenmark.Engine.Storage;
+using Ravenmark.Game.Content;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.State;
 using static Ravenmark.Game.Tests.Mission.MissionTest;
@@ -213,7 +214,7 @@ public sealed class MissionEndTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
     }
 
-    private static void PressBack(Ravenmark.Game.Mission.MissionDriver d)
+    private static void PressBack(Content.MissionDriver d)
     {
         Controls.Script.Press(ControlNames.Escape);
         d.Host.RunFrames(3);

@@ -245,10 +245,14 @@ public sealed partial class GP_manager
 
     public void EnjoyingWindow_out() => SendToManagerObject("EnjoyingWindwoAnimate_out");
 
+    /// <summary>
+    /// Opens the store page (the address argument is not used). The game counts as rated only once the page could be
+    /// opened; otherwise a notice says so and the prompt may come again.
+    /// </summary>
     public void RateUs(string url)
     {
-        Prefs.SetInt(PrefKeys.IsRate, 1);
-        DeviceServices.OpenUrl(StorePageUrl);
+        if (DeviceServices.OpenUrl(StorePageUrl)) Prefs.SetInt(PrefKeys.IsRate, 1);
+        else Notice?.Show(MM_manager.BrowserFailed(StorePageUrl));
         SendToManagerObject("RateusAnimate_out");
     }
 
@@ -268,11 +272,25 @@ public sealed partial class GP_manager
     {
         if (!PlayerPref.IsGamePause) return;
         SettingPanel?.SetActive(false);
+        QuitQuestion?.SetActive(false);
         GPMain.Pause?.SetActive(false);
         GPGamePause.Pause?.SetActive(false);
         Resume();
         Controls.CaptureMouse = _mouseCapturedBeforePause;
     }
+
+    /// <summary>The pause screen's quit button: asks first, as leaving gives up the run (straight to the menu without the question).</summary>
+    public void AskQuitToMenu()
+    {
+        if (QuitQuestion == null)
+        {
+            Home();
+            return;
+        }
+        QuitQuestion.SetActive(true);
+    }
+
+    public void CancelQuitToMenu() => QuitQuestion?.SetActive(false);
 
     public void OpenSetting()
     {
@@ -286,13 +304,14 @@ public sealed partial class GP_manager
         unsetting();
     }
 
-    /// <summary>The back key pauses in play; on the pause screen it closes the settings panel, then resumes.</summary>
+    /// <summary>The back key pauses in play; on the pause screen it cancels the quit question or closes the settings panel, then resumes.</summary>
     private void OnBackKey()
     {
         if (_endScreenShown) return;
         if (PlayerPref.IsGamePause)
         {
-            if (SettingPanel != null && SettingPanel.ActiveSelf) CloseSetting();
+            if (QuitQuestion != null && QuitQuestion.ActiveSelf) CancelQuitToMenu();
+            else if (SettingPanel != null && SettingPanel.ActiveSelf) CloseSetting();
             else HidePauseScreen();
             return;
         }

@@ -55,6 +55,12 @@ public sealed partial class GP_manager : Behaviour
     /// <summary>The in-mission settings panel opened from the pause screen (closed first by the back key).</summary>
     public SceneObject? SettingPanel;
 
+    /// <summary>The question the pause screen's quit button asks before the run is given up (closed first by the back key).</summary>
+    public SceneObject? QuitQuestion;
+
+    /// <summary>A short message over the pause and end screens (a store page that could not be opened).</summary>
+    public MenuNotice? Notice;
+
     private Transform? _mainCamera;
     private int _ammoShown = int.MinValue;
     private Action<float>? _zoomListener;

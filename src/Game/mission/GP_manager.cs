@@ -62,6 +62,7 @@ public sealed partial class GP_manager : Behaviour
     public MenuNotice? Notice;
 
     private Transform? _mainCamera;
+    private int _ammoShown = int.MinValue;
     private Action<float>? _zoomListener;
     private Action<float>? _armourUpdate;
     private Action? _armourEnd;
@@ -190,11 +191,15 @@ public sealed partial class GP_manager : Behaviour
         SetFill(glow, fill);
     }
 
-    /// <summary>Called every frame by the weapon: the ammunition text changes only with the magazine count.</summary>
+    /// <summary>
+    /// Called every frame by the held weapon: the ammunition text is rewritten when the magazine or the reserve
+    /// changes (a reload, a pickup, a switch to a gun with the same magazine count but another reserve).
+    /// </summary>
     public void Ammo()
     {
-        if (bulletLeft == PlayerPref.BulletLeft) return;
+        if (bulletLeft == PlayerPref.BulletLeft && _ammoShown == PlayerPref.Ammo) return;
         bulletLeft = PlayerPref.BulletLeft;
+        _ammoShown = PlayerPref.Ammo;
         Write(GPMain.TxtAmmo, Number(PlayerPref.BulletLeft) + "/" + Number(PlayerPref.Ammo));
     }
 

@@ -1,6 +1,7 @@
 using Ravenmark.Engine.Core;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.Player;
+using Ravenmark.Game.Weapons;
 
 namespace Ravenmark.Game.Content;
 
@@ -26,6 +27,7 @@ internal static class NamedMessages
         (GPManagerCalls.CrossHairColer_white, typeof(GP_manager)),
         (nameof(FPSPlayer.ApplyDamage), typeof(FPSPlayer)),
         (nameof(FPSPlayer.Die), typeof(FPSPlayer)),
+        (nameof(WeaponEffects.ExplosionEffect), typeof(WeaponEffects)),
     ];
 
     /// <summary>Sent to components not built yet, by the name of the component that will receive them.</summary>
@@ -41,7 +43,6 @@ internal static class NamedMessages
         ("EnjoyingWindwoAnimate_out", "ExtraItemADs"),
         ("RateusAnimate_out", "ExtraItemADs"),
         ("checkClearArea", "Target"),
-        ("ExplosionEffect", "WeaponEffects"),
     ];
 
     /// <summary>Lets the messages to receivers not built yet go unheard in <paramref name="runtime"/>.</summary>

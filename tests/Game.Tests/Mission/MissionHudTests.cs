@@ -2,7 +2,6 @@ using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Storage;
 using Ravenmark.Engine.UI;
 using Ravenmark.Game.Content;
-using Ravenmark.Game.Mission;
 using Ravenmark.Game.State;
 
 namespace Ravenmark.Game.Tests.Mission;

@@ -62,6 +62,7 @@ public sealed partial class GP_manager : Behaviour
     public MenuNotice? Notice;
 
     private Transform? _mainCamera;
+    private int _ammoShown = int.MinValue;
     private Action<float>? _zoomListener;
     private Action<float>? _armourUpdate;
     private Action? _armourEnd;
@@ -113,15 +114,15 @@ public sealed partial class GP_manager : Behaviour
 
         WriteKills();
         bulletLeft = PlayerPref.BulletLeft + 1;
-        Write(GPMain.Txt, Number(PlayerPref.TotalDoller));
-        Write(GPMain.TxtMedal, Number(PlayerPref.TotalMedal));
+        CountText.Write(GPMain.Txt, PlayerPref.TotalDoller);
+        CountText.Write(GPMain.TxtMedal, PlayerPref.TotalMedal);
         CrossHairHide();
         Prefs.SetInt(PrefKeys.TotalEnemyInMission(PlayerPref.MissionNo), PlayerPref.TotalEnemy);
 
         PlayerPref.TotalGrenade = Prefs.GetInt(PrefKeys.TotalGarnade);
         PlayerPref.TotalArmor = Prefs.GetInt(PrefKeys.TotalArmor);
-        Write(GPMain.TxtGarnade, TwoDigits(PlayerPref.TotalGrenade));
-        Write(GPMain.TxtArmor, TwoDigits(PlayerPref.TotalArmor));
+        CountText.Write(GPMain.TxtGarnade, PlayerPref.TotalGrenade, minDigits: 2);
+        CountText.Write(GPMain.TxtArmor, PlayerPref.TotalArmor, minDigits: 2);
         ArmorAdsShow();
     }
 
@@ -190,11 +191,15 @@ public sealed partial class GP_manager : Behaviour
         SetFill(glow, fill);
     }
 
-    /// <summary>Called every frame by the weapon: the ammunition text changes only with the magazine count.</summary>
+    /// <summary>
+    /// Called every frame by the held weapon: the ammunition text is rewritten when the magazine or the reserve
+    /// changes (a reload, a pickup, a switch to a gun with the same magazine count but another reserve).
+    /// </summary>
     public void Ammo()
     {
-        if (bulletLeft == PlayerPref.BulletLeft) return;
+        if (bulletLeft == PlayerPref.BulletLeft && _ammoShown == PlayerPref.Ammo) return;
         bulletLeft = PlayerPref.BulletLeft;
+        _ammoShown = PlayerPref.Ammo;
         Write(GPMain.TxtAmmo, Number(PlayerPref.BulletLeft) + "/" + Number(PlayerPref.Ammo));
     }
 
@@ -204,9 +209,13 @@ public sealed partial class GP_manager : Behaviour
     public void KillEnemy()
     {
         WriteKills();
-        saveTotalEnemiesInMission();
-        SaveTotalEnemiesKillInAllMission();
-        SaveTotalEnemiesKillByWeapon();
+        // The kill's statistics land together, in one write.
+        using (Prefs.BeginBatch())
+        {
+            saveTotalEnemiesInMission();
+            SaveTotalEnemiesKillInAllMission();
+            SaveTotalEnemiesKillByWeapon();
+        }
         CheckMissionCompleteCondition();
         SceneObject.Find(ObjectName)?.SendMessage("checkClearArea");
     }
@@ -216,7 +225,7 @@ public sealed partial class GP_manager : Behaviour
         int left = Math.Max(0, Prefs.GetInt(PrefKeys.TotalGarnade) - 1);
         PlayerPref.TotalGrenade = left;
         Prefs.SetInt(PrefKeys.TotalGarnade, left);
-        Write(GPMain.TxtGarnade, Number(left));
+        CountText.Write(GPMain.TxtGarnade, left);
     }
 
     /// <summary>The armour button: puts on one armour when the player has one and wears none.</summary>
@@ -226,7 +235,7 @@ public sealed partial class GP_manager : Behaviour
         if (PlayerPref.IsPickArmor || PlayerPref.TotalArmor < 1) return;
         PlayerPref.TotalArmor--;
         Prefs.SetInt(PrefKeys.TotalArmor, PlayerPref.TotalArmor);
-        Write(GPMain.TxtArmor, TwoDigits(PlayerPref.TotalArmor));
+        CountText.Write(GPMain.TxtArmor, PlayerPref.TotalArmor, minDigits: 2);
         if (GPMain.ImgArmor != null) GPMain.ImgArmor.FillAmount = 1f;
         PlayerPref.IsPickArmor = true;
         GPMain.GlowArmor?.SetActive(true);
@@ -275,7 +284,7 @@ public sealed partial class GP_manager : Behaviour
     public void Zoom_in1()
     {
         SetZoomControls(false);
-        StartRoutine(SetGunLayer(22, 0.25f));
+        StartRoutine(SetGunLayer(Layers.ZoomedGun, 0.25f));
         if (GPZoom.ZoomSlider != null)
         {
             GPZoom.ZoomSlider.Value = 25f;
@@ -291,19 +300,19 @@ public sealed partial class GP_manager : Behaviour
         PlayerPref.IsZoom = false;
         GPZoom.Zoomimage?.SetActive(false);
         SetZoomControls(true);
-        StartRoutine(SetGunLayer(8, 0f));
+        StartRoutine(SetGunLayer(Layers.HeldGun, 0f));
         if (GPZoom.WeaponCamera != null) GPZoom.WeaponCamera.FieldOfView = 90f;
         SetCrosshairImages(true);
         CrossHairHide();
     }
 
-    /// <summary>After <paramref name="delay"/>, moves the held gun and everything below it to <paramref name="layer"/>; the scope shows on 22.</summary>
+    /// <summary>After <paramref name="delay"/>, moves the held gun and everything below it to <paramref name="layer"/>; the scope shows on the zoomed-gun layer.</summary>
     private IEnumerator SetGunLayer(int layer, float delay)
     {
         yield return Wait.Seconds(delay);
         CrossHairHide();
         if (PlayerPref.CurrentGun) SetLayerRecursively(PlayerPref.CurrentGun!.Transform, layer);
-        if (layer == 22) GPZoom.Zoomimage?.SetActive(true);
+        if (layer == Layers.ZoomedGun) GPZoom.Zoomimage?.SetActive(true);
     }
 
     public void ValueChangeCheck()
@@ -316,10 +325,10 @@ public sealed partial class GP_manager : Behaviour
     /// <summary>Rewrites the balances and item counts as at start-up.</summary>
     public void Reset()
     {
-        Write(GPMain.Txt, Number(PlayerPref.TotalDoller));
-        Write(GPMain.TxtMedal, Number(PlayerPref.TotalMedal));
-        Write(GPMain.TxtGarnade, TwoDigits(PlayerPref.TotalGrenade));
-        Write(GPMain.TxtArmor, TwoDigits(PlayerPref.TotalArmor));
+        CountText.Write(GPMain.Txt, PlayerPref.TotalDoller);
+        CountText.Write(GPMain.TxtMedal, PlayerPref.TotalMedal);
+        CountText.Write(GPMain.TxtGarnade, PlayerPref.TotalGrenade, minDigits: 2);
+        CountText.Write(GPMain.TxtArmor, PlayerPref.TotalArmor, minDigits: 2);
     }
 
     public void healthTextanimate() => SendToManagerObject("healthfull_in");
@@ -369,6 +378,4 @@ public sealed partial class GP_manager : Behaviour
     }
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
-
-    private static string TwoDigits(int n) => n.ToString("00", CultureInfo.InvariantCulture);
 }

@@ -3,6 +3,7 @@ using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.Storage;
 using Ravenmark.Engine.UI;
+using Ravenmark.Game.Content;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.State;
 
@@ -36,18 +37,23 @@ public sealed class MissionHudTests
     }
 
     [Fact]
-    public void The_ammunition_text_is_written_on_the_first_call_then_only_when_the_magazine_changes()
+    public void The_ammunition_text_follows_the_magazine_and_the_reserve_and_is_not_rewritten_while_both_stand()
     {
         using var d = MissionDriver.Launch(1);
         var text = d.Manager.GPMain.TxtAmmo!;
+        PlayerPref.BulletLeft = 0;
         PlayerPref.Ammo = 35;
         d.Manager.Ammo();
         Assert.Equal("0/35", text.Text);
 
         text.Text = "untouched";
-        PlayerPref.Ammo = 20;
         for (int i = 0; i < 3; i++) d.Manager.Ammo();
         Assert.Equal("untouched", text.Text);
+
+        // A reserve change alone (a pickup, a switch to a gun with as many rounds loaded) is shown too.
+        PlayerPref.Ammo = 20;
+        d.Manager.Ammo();
+        Assert.Equal("0/20", text.Text);
 
         PlayerPref.BulletLeft = 7;
         d.Manager.Ammo();
@@ -145,12 +151,31 @@ public sealed class MissionHudTests
         Assert.Equal(12, PlayerPref.Fov);
 
         d.Manager.Zoom_out();
+        // The aiming sets the weapon camera again from the next frame on.
+        Assert.Equal(90f, zoom.WeaponCamera!.FieldOfView);
         d.Host.Step();
         Assert.False(zoom.Zoomimage.ActiveSelf);
         Assert.True(zoom.MainMenu.ActiveSelf && zoom.Gun.ActiveSelf && zoom.MoveInput.ActiveSelf);
         Assert.Equal(8, part.Layer);
-        Assert.Equal(90f, zoom.WeaponCamera!.FieldOfView);
         Assert.False(PlayerPref.IsZoom);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    [InlineData(12_345)]
+    public void The_balances_and_item_counts_fit_their_boxes_at_any_value(int value)
+    {
+        var store = new MemoryKeyValueStore();
+        foreach (var key in new[] { PrefKeys.TotalDoller, PrefKeys.TotalMedal, PrefKeys.TotalGarnade, PrefKeys.TotalArmor })
+        {
+            store.SetInt(key, value);
+        }
+        using var d = MissionDriver.Launch(1, store: store);
+        var main = d.Manager.GPMain;
+        Label?[] boxes = [main.Txt, main.TxtMedal, main.TxtGarnade, main.TxtArmor];
+        Assert.DoesNotContain(null, boxes);
+        Assert.All(boxes, box => Menu.BalanceTextTests.AssertFits(box!, value));
     }
 
     // The line of key hints under the clock goes with the clock (away during the fly-over) and only shows where
@@ -204,3 +229,4 @@ public sealed class MissionHudTests
         Assert.False(SceneObject.Find("Key Hints/Keys")!.GetComponent<Label>()!.Enabled);
     }
 }
+

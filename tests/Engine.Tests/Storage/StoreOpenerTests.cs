@@ -52,11 +52,13 @@ public sealed class StoreOpenerTests : IDisposable
     [InlineData("read-only file", Outcome.LeftInPlace)]
     [InlineData("read-only folder", Outcome.LeftInPlace)]
     [InlineData("read-only file in a read-only folder", Outcome.LeftInPlace)]
+    [InlineData("bad row in a read-only folder", Outcome.LeftInPlace)]
     [InlineData("directory below a plain file", Outcome.InMemory)]
     public void Every_file_ends_in_a_working_store_and_no_bytes_are_lost(string fixture, Outcome outcome)
     {
         var setup = Build(fixture);
-        if (!setup.ReadOnlyTookEffect) outcome = Outcome.Fresh; // root without the immutable attribute can write it
+        // Root without the immutable attribute can write it.
+        if (!setup.ReadOnlyTookEffect) outcome = setup.Salvaged ? Outcome.SetAside : Outcome.Fresh;
 
         var result = StoreOpener.Open(setup.DataDir);
         try
@@ -285,6 +287,11 @@ public sealed class StoreOpenerTests : IDisposable
                     ? "INSERT INTO entries VALUES ('odd', 1, 1099511627776);"
                     : "PRAGMA ignore_check_constraints = ON; INSERT INTO entries VALUES ('odd', 3, 1);");
                 return new Setup(_dir.Path, Originals()) { Salvaged = true };
+            case "bad row in a read-only folder":
+                MakeStore(20);
+                Sql("PRAGMA ignore_check_constraints = ON; INSERT INTO entries VALUES ('odd', 3, 1);");
+                var kept = Originals();
+                return new Setup(_dir.Path, kept, _dir.MakeReadOnly(_dir.Path)) { Salvaged = true };
             case "store from a newer version":
                 MakeStore(10);
                 Sql("PRAGMA user_version = 99;");

@@ -205,11 +205,13 @@ public sealed class StoreOpenerTests : IDisposable
         Assert.Equal(1, file.GetInt("after"));
     }
 
-    [Fact]
-    public void A_file_still_in_use_when_the_session_ends_is_reported_not_passed_over()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void At_the_end_of_the_session_the_file_is_tried_once_more_and_a_file_still_in_use_is_reported(bool freed)
     {
         MakeStore(0);
-        using var first = StoreOpener.Open(_dir.Path).Store;
+        var first = StoreOpener.Open(_dir.Path).Store;
         var errors = new List<string>();
         Action<LogLevel, string> listener = (level, message) =>
         {
@@ -220,14 +222,23 @@ public sealed class StoreOpenerTests : IDisposable
         {
             var second = StoreOpener.Open(_dir.Path).Store;
             second.AddInt("coins", 10);
+            if (freed) first.Dispose();
             second.Dispose();
         }
         finally
         {
             Log.RemoveListener(listener);
+            first.Dispose();
+        }
+        using var file = SqliteKeyValueStore.Open(_path);
+        if (freed)
+        {
+            Assert.Empty(errors);
+            Assert.Equal(15, file.GetInt("coins"));
+            return;
         }
         Assert.Contains(errors, e => e.Contains("could not be saved") && e.Contains(_path));
-        Assert.Equal(5, first.GetInt("coins"));
+        Assert.Equal(5, file.GetInt("coins"));
     }
 
     private Setup Build(string fixture)

@@ -65,8 +65,11 @@ public sealed partial class MM_manager
         if (primary != p || secondary != s)
         {
             Log.Warning($"The stored guns (primary {p}, secondary {s}) were not a usable pair; primary {primary} and secondary {secondary} are used.");
-            Prefs.SetInt(PrefKeys.Primary, primary);
-            Prefs.SetInt(PrefKeys.Secandary, secondary);
+            using (Prefs.BeginBatch())
+            {
+                Prefs.SetInt(PrefKeys.Primary, primary);
+                Prefs.SetInt(PrefKeys.Secandary, secondary);
+            }
         }
         PlayerPref.primarygun = primary;
         PlayerPref.secondarygun = secondary;
@@ -169,13 +172,17 @@ public sealed partial class MM_manager
         int p = PlayerPref.primarygun;
         SetPicture(OBWeapon.primary, OBWeapon.Select_Pr_Sec);
         SetPicture(OBWeapon.secondary, OBWeapon.UnSelect_Pr_Sec);
-        if (n == PlayerPref.secondarygun)
+        // A swap is one change, so the two choices never name the same gun.
+        using (Prefs.BeginBatch())
         {
-            PlayerPref.secondarygun = p;
-            Prefs.SetInt(PrefKeys.Secandary, p);
+            if (n == PlayerPref.secondarygun)
+            {
+                PlayerPref.secondarygun = p;
+                Prefs.SetInt(PrefKeys.Secandary, p);
+            }
+            PlayerPref.primarygun = n;
+            Prefs.SetInt(PrefKeys.Primary, n);
         }
-        PlayerPref.primarygun = n;
-        Prefs.SetInt(PrefKeys.Primary, n);
         MarkChoices();
     }
 
@@ -187,13 +194,16 @@ public sealed partial class MM_manager
         int s = PlayerPref.secondarygun;
         SetPicture(OBWeapon.secondary, OBWeapon.Select_Pr_Sec);
         SetPicture(OBWeapon.primary, OBWeapon.UnSelect_Pr_Sec);
-        if (n == PlayerPref.primarygun)
+        using (Prefs.BeginBatch())
         {
-            PlayerPref.primarygun = s;
-            Prefs.SetInt(PrefKeys.Primary, s);
+            if (n == PlayerPref.primarygun)
+            {
+                PlayerPref.primarygun = s;
+                Prefs.SetInt(PrefKeys.Primary, s);
+            }
+            PlayerPref.secondarygun = n;
+            Prefs.SetInt(PrefKeys.Secandary, n);
         }
-        PlayerPref.secondarygun = n;
-        Prefs.SetInt(PrefKeys.Secandary, n);
         MarkChoices();
     }
 
@@ -224,12 +234,15 @@ public sealed partial class MM_manager
             LackOfMoney(coins ? "" : "Medal");
             return;
         }
-        int left = balance - price;
-        animation_number(balance, left, coins ? nameof(shopAnaimation) : nameof(shopMedalAnaimation));
+        animation_number(balance, balance - price, coins ? nameof(shopAnaimation) : nameof(shopMedalAnaimation));
+        int left;
+        using (Prefs.BeginBatch())
+        {
+            left = Prefs.AddInt(coins ? PrefKeys.TotalDoller : PrefKeys.TotalMedal, -price);
+            Prefs.SetInt(PrefKeys.IsGunBuyed(n), 1);
+        }
         if (coins) PlayerPref.TotalDoller = left;
         else PlayerPref.TotalMedal = left;
-        Prefs.SetInt(coins ? PrefKeys.TotalDoller : PrefKeys.TotalMedal, left);
-        Prefs.SetInt(PrefKeys.IsGunBuyed(n), 1);
 
         IsGunBuyed = true;
         if (n < WLock.Count) WLock[n]?.SetActive(false);
@@ -294,12 +307,14 @@ public sealed partial class MM_manager
         PendingUpgrade(n, level);
         int coins = PlayerPref.TotalDoller;
         animation_number(coins, coins - price, nameof(shopAnaimation));
-        PlayerPref.TotalDoller = coins - price;
-        Prefs.SetInt(PrefKeys.PlusRange(n), plus_range);
-        Prefs.SetInt(PrefKeys.PlusDamage(n), plus_demage);
-        Prefs.SetInt(PrefKeys.PlusAccuracy(n), plus_accuracy);
-        Prefs.SetInt(PrefKeys.TotalDoller, coins - price);
-        Prefs.SetInt(PrefKeys.Upgrade(n), level + 1);
+        using (Prefs.BeginBatch())
+        {
+            PlayerPref.TotalDoller = Prefs.AddInt(PrefKeys.TotalDoller, -price);
+            Prefs.SetInt(PrefKeys.PlusRange(n), plus_range);
+            Prefs.SetInt(PrefKeys.PlusDamage(n), plus_demage);
+            Prefs.SetInt(PrefKeys.PlusAccuracy(n), plus_accuracy);
+            Prefs.SetInt(PrefKeys.Upgrade(n), level + 1);
+        }
 
         SetBars(w.slRange, w.range[n] + plus_range);
         SetBars(w.slDamage, w.damage[n] + plus_demage);
@@ -319,8 +334,11 @@ public sealed partial class MM_manager
         }
         if (!Prefs.HasKey(PrefKeys.UpgradeGrenade))
         {
-            Prefs.SetInt(PrefKeys.UpgradeGrenade, 1);
-            Prefs.SetInt(PrefKeys.UpgradeArmor, 1);
+            using (Prefs.BeginBatch())
+            {
+                Prefs.SetInt(PrefKeys.UpgradeGrenade, 1);
+                Prefs.SetInt(PrefKeys.UpgradeArmor, 1);
+            }
         }
         otheritem = itemtype = otheritemtype = type;
         var w = OBWeapon;
@@ -346,7 +364,7 @@ public sealed partial class MM_manager
         ReadBalances();
         if (!IsItem(otheritem)) return;
         var ask = OBWeapon.SWantoBuyOtherItem;
-        var panel = ask?.Transform.Find("Panel");
+        var panel = ask?.Transform.FindDeep("Panel");
         string message = ItemMessage(otheritem);
         if (panel != null)
         {
@@ -382,19 +400,21 @@ public sealed partial class MM_manager
             Log.Warning($"No more {otheritem} can be carried; nothing was bought.");
             return;
         }
-        PlayerPref.TotalDoller = coins - price;
-        Prefs.SetInt(PrefKeys.TotalDoller, coins - price);
-        Prefs.SetInt(grenade ? PrefKeys.TotalGarnade : PrefKeys.TotalArmor, owned + 1);
+        using (Prefs.BeginBatch())
+        {
+            PlayerPref.TotalDoller = Prefs.AddInt(PrefKeys.TotalDoller, -price);
+            owned = Prefs.AddInt(grenade ? PrefKeys.TotalGarnade : PrefKeys.TotalArmor, 1);
+        }
 
         Write(w.TxtTotalDaller, PlayerPref.TotalDoller);
         if (grenade)
         {
-            TotalGrenade = PlayerPref.TotalGrenade = owned + 1;
+            TotalGrenade = PlayerPref.TotalGrenade = owned;
             Write(w.TxtTotalGarnade, TotalGrenade);
         }
         else
         {
-            TotalArmor = PlayerPref.TotalArmor = owned + 1;
+            TotalArmor = PlayerPref.TotalArmor = owned;
             Write(w.TxtTotalArmor, TotalArmor);
         }
     }
@@ -434,27 +454,40 @@ public sealed partial class MM_manager
             return;
         }
         animation_number(medals, medals - price, nameof(shopMedalAnaimation));
-        PlayerPref.TotalMedal = medals - price;
-        Prefs.SetInt(PrefKeys.TotalMedal, medals - price);
-        Prefs.SetInt(PrefKeys.UpgradeItem(otheritem), level + 1);
+        using (Prefs.BeginBatch())
+        {
+            PlayerPref.TotalMedal = Prefs.AddInt(PrefKeys.TotalMedal, -price);
+            Prefs.SetInt(PrefKeys.UpgradeItem(otheritem), level + 1);
+        }
 
         ShowItemUpgrade(level + 1);
         ShowLevel(level + 1);
         Write(w.CTxtupgradePrice, w.upgradePrice[level + 1]);
     }
 
-    /// <summary>Closes whichever store dialog is open (the back key cancels it); false when none was.</summary>
-    public bool CloseStoreDialog()
+    /// <summary>A confirmation or the lack-of-money window is open.</summary>
+    public bool IsStoreDialogOpen
     {
-        var w = OBWeapon;
-        bool closed = false;
-        foreach (var dialog in (ReadOnlySpan<SceneObject?>)[w.LOfMondy, w.SWantoBuyGun, w.SWantoBuyOtherItem, w.SWantoUpgradeGun, w.SWantoUpgradeItem])
+        get
         {
-            if (dialog == null || !dialog.ActiveSelf) continue;
-            dialog.SetActive(false);
-            closed = true;
+            foreach (var dialog in StoreDialogs)
+            {
+                if (dialog != null && dialog.ActiveSelf) return true;
+            }
+            return false;
         }
-        return closed;
+    }
+
+    // Collected once, on first use after the scene has set them: the list looks at them every frame.
+    private SceneObject?[]? _storeDialogs;
+
+    private SceneObject?[] StoreDialogs
+    {
+        get
+        {
+            var w = OBWeapon;
+            return _storeDialogs ??= [w.LOfMondy, w.SWantoBuyGun, w.SWantoBuyOtherItem, w.SWantoUpgradeGun, w.SWantoUpgradeItem];
+        }
     }
 
     private static bool IsItem(string item) => item is GrenadeItem or ArmorItem;
@@ -501,7 +534,7 @@ public sealed partial class MM_manager
     private void LackOfMoney(string message)
     {
         var dialog = OBWeapon.LOfMondy;
-        var panel = dialog?.Transform.Find("Panel");
+        var panel = dialog?.Transform.FindDeep("Panel");
         if (panel != null)
         {
             foreach (var name in (ReadOnlySpan<string>)["", "Medal", "Grenade", "Armor"])
@@ -570,7 +603,7 @@ public sealed partial class MM_manager
 
     private static void SetQuestion(SceneObject? dialog, string text)
     {
-        var label = dialog?.Transform.Find("Question")?.SceneObject.GetComponent<Label>();
+        var label = dialog?.Transform.FindDeep("Question")?.SceneObject.GetComponent<Label>();
         if (label != null) label.Text = text;
     }
 

@@ -312,11 +312,16 @@ public sealed partial class GP_manager
 
     private void OnFocusLost() => ShowPauseScreen();
 
+    /// <summary>An end screen hides the play HUD and what else of play would show through it: the low-health warning and the banners.</summary>
     private void HidePlayHud()
     {
         GPMain.Menu?.SetActive(false);
         GPMain.Minimap?.SetActive(false);
         GPMain.FPSMenu?.SetActive(false);
+        GPMain.healthanimation?.SetActive(false);
+        var banners = Banners;
+        banners?.TargetTask?.SceneObject.SetActive(false);
+        banners?.ExtraTaskComplete?.SceneObject.SetActive(false);
     }
 
     private static void FreeMouse() => Controls.CaptureMouse = false;

@@ -35,11 +35,15 @@ public sealed class Quest : Behaviour
     public void Prepare()
     {
         WriteTexts();
-        for (int i = 0; i < QuestRules.Count; i++)
+        // One transaction for the hundred writes rather than one each.
+        using (Prefs.BeginBatch())
         {
-            if (Prefs.GetInt(PrefKeys.TaskCompleted(i)) != 0) continue;
-            int? progress = Measure(i);
-            if (progress is int p) Prefs.SetInt(PrefKeys.TempPercentage(i), p);
+            for (int i = 0; i < QuestRules.Count; i++)
+            {
+                if (Prefs.GetInt(PrefKeys.TaskCompleted(i)) != 0) continue;
+                int? progress = Measure(i);
+                if (progress is int p) Prefs.SetInt(PrefKeys.TempPercentage(i), p);
+            }
         }
 
         CollectRows();

@@ -113,7 +113,8 @@ internal sealed partial class MenuBuilder
         turntable.Transform.LocalPosition = new Vector3(-0.9f, 0.42f, 0.6f);
         for (int i = 0; i < StoreCatalogue.Guns.Count; i++)
         {
-            var holder = new SceneObject("Gun " + i, turntable.Transform);
+            // Each holder takes the procedural model of its weapon, the one the missions use.
+            var holder = new SceneObject(StoreGuns.Names[i], turntable.Transform);
             holder.SetActive(false);
             w.Gun.Add(holder);
         }
@@ -121,8 +122,12 @@ internal sealed partial class MenuBuilder
         var area = Widgets.Button(root, "ModelArea", "", Top, V(0f, 140f), V(410f, 300f));
         area.Focusable = false;
         area.SceneObject.GetComponent<Image>()!.Color = Color.Clear;
-        turntable.AddComponent<StoreModelTurn>(t => t.Area = area);
-        Text(root, "DragHint", "drag to turn", Top, V(0f, 410f), V(300f, 20f), 14f, Muted, TextAlign.Center);
+        var hint = Text(root, "DragHint", "drag to turn", Top, V(0f, 410f), V(300f, 20f), 14f, Muted, TextAlign.Center).SceneObject;
+        turntable.AddComponent<StoreModelTurn>(t =>
+        {
+            t.Area = area;
+            t.Hint = hint;
+        });
 
         w.TxtGunName = Text(root, "GunName", "", Top, V(0f, 452f), V(410f, 40f), 30f, Ink, TextAlign.Center, bold: true);
         w.TxtGunName.ShadowColor = Shadow;
@@ -155,10 +160,8 @@ internal sealed partial class MenuBuilder
         (w.slUpgAccuracy, w.slAccuracy) = StatBars(sliders, "Accuracy", "ACCURACY", 2);
         Text(sliders, "Legend", "The faint bar is the fully upgraded gun.", TopLeft, V(0f, 176f), V(340f, 20f), 13f, Muted);
 
-        w.CGarnade = ItemPicture(card, "CGarnade", Icons.Grenade(128),
-            "Thrown in a mission. Each upgrade level makes the blast stronger.");
-        w.CArmor = ItemPicture(card, "CArmor", Icons.Armour(128),
-            "Put on in a mission: no damage for a while. Each upgrade level makes it last longer.");
+        w.CGarnade = ItemPicture(card, "CGarnade", Icons.Grenade(128), StoreCatalogue.GrenadeAbout);
+        w.CArmor = ItemPicture(card, "CArmor", Icons.Armour(128), StoreCatalogue.ArmorAbout);
 
         var guns = Widgets.Group(card, "BtnGuns", TopLeft, V(20f, 240f), V(340f, 206f)).Transform;
         w.BtnGuns = guns.SceneObject;
@@ -216,9 +219,13 @@ internal sealed partial class MenuBuilder
     }
 
     /// <summary>A wide button with its caption on the left and a price ("Text", with a currency icon placed by the caller) on the right.</summary>
-    private (Button Button, Label Price) PriceButton(Transform parent, string name, string caption, Vector2 position, Action onClick, Kind kind)
+    private (Button Button, Label Price) PriceButton(Transform parent, string name, string caption, Vector2 position, Action onClick, Kind kind,
+        float width = 340f)
     {
-        var b = Btn(parent, name, caption, TopLeft, position, V(340f, 56f), onClick, kind, 20f);
+        var b = Btn(parent, name, caption, TopLeft, position, V(width, 56f), onClick, kind, 20f);
+        // Opaque, so the "fully upgraded" line behind it shows only once the button is gone.
+        var image = b.SceneObject.GetComponent<Image>()!;
+        image.Color = image.Color.WithAlpha(1f);
         var label = b.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!;
         label.Alignment = TextAlign.Left;
         label.RectTransform.Stretch(20f, 4f, 130f, 4f);

@@ -305,10 +305,7 @@ public sealed partial class MM_manager : Behaviour
         Write(OBWeapon.TxtTotalGarnade, PlayerPref.TotalGrenade);
     }
 
-    private static void Write(Label? label, int value)
-    {
-        if (label != null) label.Text = value.ToString(CultureInfo.InvariantCulture);
-    }
+    private static void Write(Label? label, int value) => CountText.Write(label, value);
 
     private static void SetText(Transform parent, string child, string text)
     {

@@ -66,7 +66,7 @@ public static class MissionScene
         MissionPool.Add(new SceneObject("TarnObjectPool"));
         IntroBuilder.Build(layout, level, gp, table);
         WeatherBuilder.Build(layout.Look.Weather, level.Spawn);
-        new SceneObject("MenuInstantiate").AddComponent<MenuInstantiate>(m => m.Menu = KeyHints.Prefab());
+        new SceneObject("MenuInstantiate").AddComponent<MenuInstantiate>(m => m.Menu = KeyHints.Prefab(gp.GPMain.FPSMenu));
     }
 
     private static SceneObject? FindBelow(Transform root, string name)

@@ -1,5 +1,6 @@
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Hosting;
+using Ravenmark.Engine.Platform.Raylib;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.Storage;
 using Ravenmark.Engine.Tweening;
@@ -47,7 +48,7 @@ internal sealed class LookShotsBench : IBenchmark
         var runtime = new Runtime();
         runtime.MakeCurrent();
         GameScenes.RegisterAll(runtime);
-        var host = new WindowHost(new WindowHostOptions { Scene = n, VSync = false, Resizable = false, Quality = quality });
+        var host = new WindowHost(new WindowHostOptions { Scene = n, VSync = false, Resizable = false, Quality = quality }, new RaylibPlatform());
         host.FrameCompleted += _ =>
         {
             long frame = host.Frames;

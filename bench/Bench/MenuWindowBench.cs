@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Hosting;
+using Ravenmark.Engine.Platform.Raylib;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.Storage;
 using Ravenmark.Game.Content;
+using Ravenmark.Game.Menu;
 using Ravenmark.Game.State;
 
 namespace Ravenmark.Bench;
@@ -48,7 +50,7 @@ internal sealed class MenuWindowBench : IBenchmark
             if (s.BuildIndex == 0 && built == 0) built = Since(processStart);
             if (s.BuildIndex == Mission) missionSceneAt = launch.Elapsed.TotalMilliseconds;
         };
-        var host = new WindowHost(new WindowHostOptions { VSync = false, Resizable = false });
+        var host = new WindowHost(new WindowHostOptions { VSync = false, Resizable = false }, new RaylibPlatform());
         var phase = Phase.Menu;
         long phaseStart = 0;
         host.FrameCompleted += seconds =>

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Hosting;
+using Ravenmark.Engine.Platform.Raylib;
 using Ravenmark.Engine.Input;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.Storage;
+using Ravenmark.Game;
 using Ravenmark.Game.Content;
 using Ravenmark.Game.State;
 
@@ -79,7 +81,7 @@ internal sealed class MissionRenderBench : IBenchmark
         GameScenes.RegisterAll(runtime);
         int floorScene = runtime.Scenes.BuildList.Count;
         runtime.Scenes.Register(BenchOptions.FloorScene());
-        var host = new WindowHost(new WindowHostOptions { Scene = n, VSync = false, Resizable = false, Quality = quality });
+        var host = new WindowHost(new WindowHostOptions { Scene = n, VSync = false, Resizable = false, Quality = quality }, new RaylibPlatform());
         var phase = Phase.Flying;
         SceneObject? flyCamera = null;
         long phaseStart = 0;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Game.Content.Missions;
-using Ravenmark.Game.Mission;
+using Ravenmark.Game.Content;
 
 namespace Ravenmark.Game.Tests.Mission;
 

@@ -118,7 +118,7 @@ internal sealed class RaylibRenderer : IRenderBackend
                 }
                 _post.Present(post ? main!.ColorCorrection : null, rw, rh, w, h);
             }
-            if (system.Ui != null) _ui.Draw(system.Ui);
+            if (system.Runtime.GetSystem<UI.UISystem>()?.DrawList is { } ui) _ui.Draw(ui);
         }
         finally
         {

@@ -47,15 +47,20 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         if (e.Version == t.Version) return e.Texture;
         if (e.Texture.Id != 0) UnloadTexture(e.Texture);
         e.Version = t.Version;
-        fixed (byte* data = t.Pixels)
+        bool mipmapped = t.Filter == Rendering.TextureFilter.Trilinear;
+        var pixels = mipmapped ? MipChain.Build(t.Pixels, t.Width, t.Height) : t.Pixels;
+        fixed (byte* data = pixels)
         {
-            var img = new Image { Data = data, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new Image
+            {
+                Data = data, Width = t.Width, Height = t.Height, Mipmaps = mipmapped ? MipChain.Levels(t.Width, t.Height) : 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
             e.Texture = LoadTextureFromImage(img);
         }
-        if (t.Filter == Rendering.TextureFilter.Trilinear)
+        if (mipmapped)
         {
             // Below the high quality level the nearest mip level is used: much cheaper on a software rasteriser.
-            GenTextureMipmaps(ref e.Texture);
             SetTextureFilter(e.Texture, Rendering.QualitySettings.Level == Rendering.QualityLevel.High ? Raylib_cs.TextureFilter.Trilinear : Raylib_cs.TextureFilter.Bilinear);
         }
         else

@@ -23,6 +23,7 @@ public static class MissionScene
     public static SceneDefinition Definition(int mission)
     {
         MissionArt.Prewarm(MissionLayouts.For(mission));
+        _ = PlayerSounds.Prewarm();
         return new SceneDefinition(NameOf(mission), scene => Build(scene, mission));
     }
 

@@ -14,11 +14,18 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         public Texture2D Texture;
         public int Version;
         public int LastUsed;
+
+        /// <summary>Preloaded for the scene of this generation: kept while it lasts, however long unseen.</summary>
+        public int Kept = -1;
     }
 
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineTexture> _stale = [];
     private int _frame;
+    private int _generation;
+
+    /// <summary>A new scene is being preloaded: what the last one kept may go once unused.</summary>
+    public void NewGeneration() => _generation++;
 
     public void BeginFrame()
     {
@@ -26,7 +33,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         if (_frame % 120 != 60) return;
         foreach (var (t, e) in _entries)
         {
-            if (_frame - e.LastUsed > ReleaseAfterFrames) _stale.Add(t);
+            if (_frame - e.LastUsed > ReleaseAfterFrames && e.Kept != _generation) _stale.Add(t);
         }
         foreach (var t in _stale)
         {
@@ -34,6 +41,13 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             _entries.Remove(t);
         }
         _stale.Clear();
+    }
+
+    /// <summary>Uploads <paramref name="t"/> now and keeps it for this generation.</summary>
+    public void Keep(EngineTexture t)
+    {
+        Get(t);
+        _entries[t].Kept = _generation;
     }
 
     public Texture2D Get(EngineTexture t)

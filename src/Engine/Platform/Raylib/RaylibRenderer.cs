@@ -5,6 +5,7 @@ using Ravenmark.Engine.Rendering;
 using static Raylib_cs.Raylib;
 using static Ravenmark.Engine.Platform.Raylib.RlConvert;
 using BlendMode = Ravenmark.Engine.Rendering.BlendMode;
+using EngineMaterial = Ravenmark.Engine.Rendering.Material;
 
 namespace Ravenmark.Engine.Platform.Raylib;
 
@@ -74,6 +75,29 @@ internal sealed class RaylibRenderer : IRenderBackend
         {
             UnloadRenderTexture(target);
         }
+    }
+
+    public void Preload(RenderSystem system)
+    {
+        _meshes.NewGeneration();
+        _textures.NewGeneration();
+        foreach (var chunk in system.Chunks)
+        {
+            foreach (var piece in chunk.Pieces) _meshes.Keep(piece.Mesh);
+            KeepPicture(chunk.Material);
+        }
+        foreach (var r in system.Renderers)
+        {
+            if (r is not MeshRenderer { Chunk: null } mr) continue;
+            if (mr.Mesh != null) _meshes.Keep(mr.Mesh);
+            if (mr.FarMesh != null) _meshes.Keep(mr.FarMesh);
+            KeepPicture(mr.Material);
+        }
+    }
+
+    private void KeepPicture(EngineMaterial? m)
+    {
+        if (m?.Texture != null) _textures.Keep(m.Texture);
     }
 
     /// <summary>Draws every view, the colour grade and the UI, to the screen or into <paramref name="final"/>.</summary>

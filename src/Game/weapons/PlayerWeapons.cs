@@ -267,9 +267,13 @@ public sealed partial class PlayerWeapons : Behaviour
         {
             if (!NumberPressed(input, n) || n > weaponOrder.Length - 1) continue;
             if (n != currentWeapon) SelectWeapon(n, false, false);
-            break;
+            return;
         }
+        // On a keyboard 0 follows 9: it reaches the tenth slot.
+        if (input.selectWeap0Press && TenthSlot < weaponOrder.Length && currentWeapon != TenthSlot) SelectWeapon(TenthSlot, false, false);
     }
+
+    private const int TenthSlot = 10;
 
     private static bool NumberPressed(InputControl input, int n) => n switch
     {

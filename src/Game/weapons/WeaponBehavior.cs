@@ -77,8 +77,8 @@ public sealed partial class WeaponBehavior : HeldWeapon
     // Shot.
     public int projectileCount = 1;
     public int hitCount;
-    public int bulletMask = ~(Layers.HeldGunMask | (1 << Layers.IgnoreRaycast) | (1 << Layers.PlayerLean)
-                              | (1 << Layers.PlayerBody) | (1 << Layers.Shells) | (1 << Layers.NoDamage));
+    /// <summary>What shots stop at: everything but the player's own colliders, held guns, shells and ray-ignoring objects.</summary>
+    public int bulletMask = ~(Layers.HeldGunMask | (1 << Layers.IgnoreRaycast) | (1 << Layers.PlayerLean) | (1 << Layers.PlayerBody) | (1 << Layers.Shells));
     public int liquidMask;
     public float shotSpread = 0.01f;
     public float shotSpreadAmt;

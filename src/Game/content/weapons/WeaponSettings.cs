@@ -242,7 +242,7 @@ internal static class WeaponSettings
         w.canZoom = false;
         w.useWeaponKick = false;
         w.projectilePoolIndex = GrenadePoolIndex;
-        w.projectileForce = 9f;
+        w.projectileForce = 7f;
         w.projSpawnForward = 0.6f;
         w.projRotUp = 4f;
         w.projRotSide = 2f;

@@ -425,6 +425,9 @@ public sealed partial class WeaponBehavior : HeldWeapon
         state.Time = state.Length;
     }
 
+    /// <summary>How far the sprint clip has lowered the weapon (0 raised, 1 fully lowered).</summary>
+    public float SprintPoseTime => SprintClipTime;
+
     private float SprintClipTime => AnimationComponent?[SprintClip] is { Enabled: true } s ? s.NormalizedTime : sprintAnimState ? 1f : 0f;
 
     private bool PlayerAlive => FPSPlayerComponent == null || FPSPlayerComponent.hitPoints >= 1f;

@@ -81,10 +81,6 @@ public sealed partial class PlayerWeapons : Behaviour
     public bool grenadeThrownState;
     public bool offhandThrowActive;
 
-    public float shellParentTime = 0.5f;
-    public float shellDzParentTime = 0.1f;
-    public float shellBtParentTime = 0.2f;
-
     private readonly List<Light> _lights = [];
 
     protected override void Start()

@@ -84,7 +84,6 @@ public sealed partial class WeaponBehavior : HeldWeapon
     public float shotSpreadAmt;
     public Vector3 direction;
     public Vector3 weaponLookDirection;
-    public Vector3 lookDirection;
     public Vector3 origin;
     public Transform? shotOrigin;
     public float shotOriginDist = 0.5f;
@@ -200,7 +199,6 @@ public sealed partial class WeaponBehavior : HeldWeapon
     // Magazine, reload and readiness.
     public bool lastReload;
     public bool sprintReloadState;
-    public bool reloadState;
     public bool sprintAnimState;
     public bool sprintState;
     public bool hideAnimState;
@@ -239,23 +237,11 @@ public sealed partial class WeaponBehavior : HeldWeapon
     public float weaponUnzoomXPosition = 0.12f;
     public float weaponUnzoomYPosition = -0.15f;
     public float weaponUnzoomZPosition = -0.25f;
-    public float weaponBackstabXPosition = 0.05f;
-    public float weaponBackstabYPosition = -0.25f;
-    public float weaponBackstabZPosition = -0.2f;
     public float weaponSprintXPosition = 0.05f;
     public float weaponSprintYPosition = -0.05f;
-    public float weaponSprintZPosition;
-    public float weaponCrouchYPosition;
     public float strafeSideZoom = 0.25f;
-    public float strafeSideUnzoom = 1f;
-    public float idleSwayAmt = 1f;
-    public float swimIdleSwayAmt = 1f;
-    public float zoomIdleSwayAmt = 0.25f;
-    public float sprintBobAmountX = 1f;
-    public float sprintBobAmountY = 1f;
     public float walkBobAmountX = 1f;
     public float walkBobAmountY = 1f;
-    public float zBobWalk = 1f;
     public float pullBackAmt;
     public bool shootFromBlock;
 

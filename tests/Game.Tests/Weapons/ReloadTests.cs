@@ -183,6 +183,20 @@ public sealed class ReloadTests
         Assert.True(w.HoldFire(0.1f) > 0);
     }
 
+    [Fact]
+    public void Counts_written_below_zero_are_put_back_to_zero_and_said_so()
+    {
+        using var w = Armed();
+        w.Settle();
+        w.Held.ammo = -5;
+        w.Held.bulletsLeft = -1;
+        w.Step();
+        Assert.Equal((0, 0), (w.Held.bulletsLeft, w.Held.ammo));
+        Assert.Contains(w.Warnings, m => m.Contains("below zero"));
+        w.Step();
+        Assert.Equal((0, 0), (PlayerPref.BulletLeft, PlayerPref.Ammo));
+    }
+
     [Theory]
     [InlineData(30, 150, true, "Ammo : 30 / 150")]
     [InlineData(0, 7, true, "Ammo : 0 / 7")]

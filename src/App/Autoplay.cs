@@ -1,6 +1,6 @@
 using System.Globalization;
 using Ravenmark.Engine.Storage;
-using Ravenmark.Game.Mission;
+using Ravenmark.Game.Content;
 using Ravenmark.Game.State;
 
 namespace Ravenmark.App;

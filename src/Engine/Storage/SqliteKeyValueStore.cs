@@ -165,27 +165,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         return file.Exists && file.Length > 0 && (!log.Exists || log.Length == 0);
     }
 
-    private static SqliteKeyValueStore OpenAsItStands(string filePath)
-    {
-        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = ImmutableUri(filePath),
-            Mode = SqliteOpenMode.ReadOnly,
-            Pooling = false,
-            DefaultTimeout = OpenTimeoutSeconds,
-        }.ToString());
-        try
-        {
-            connection.Open();
-            var entries = new Dictionary<string, Entry>();
-            ReadContents(connection, filePath, entries);
-            return new SqliteKeyValueStore(filePath, null, null, entries);
-        }
-        catch (SqliteException e) when (IsDamage(e))
-        {
-            throw Damaged(filePath, e);
-        }
-    }
+    private static SqliteKeyValueStore OpenAsItStands(string filePath) =>
+        new(filePath, null, null, ReadWithoutWriting(ImmutableUri(filePath), filePath));
 
     // SQLite's URI form, every byte outside the unreserved set escaped, so no character of the path reads as syntax.
     private static string ImmutableUri(string filePath)
@@ -213,9 +194,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     {
         var filePath = Path.GetFullPath(path);
         if (!File.Exists(filePath) || new FileInfo(filePath).Length == 0) return new MemoryKeyValueStore();
+        return ToMemory(ReadWithoutWriting(filePath, filePath));
+    }
+
+    private static Dictionary<string, Entry> ReadWithoutWriting(string dataSource, string filePath)
+    {
         using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
-            DataSource = filePath,
+            DataSource = dataSource,
             Mode = SqliteOpenMode.ReadOnly,
             Pooling = false,
             DefaultTimeout = OpenTimeoutSeconds,
@@ -225,7 +211,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             connection.Open();
             var entries = new Dictionary<string, Entry>();
             ReadContents(connection, filePath, entries);
-            return ToMemory(entries);
+            return entries;
         }
         catch (SqliteException e) when (IsDamage(e))
         {

@@ -75,8 +75,6 @@ public sealed class MM_Animation : Behaviour
                 LevelSelectionToMenu();
                 break;
             case "Shop":
-                // An open store dialog is cancelled first; the shop stays.
-                if (Manager != null && Manager.CloseStoreDialog()) break;
                 Manager?.ShoptoMenu();
                 ShopToMenu();
                 break;

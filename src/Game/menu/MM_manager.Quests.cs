@@ -21,7 +21,8 @@ public sealed partial class MM_manager
     /// <summary>
     /// Claims a quest's medals. <paramref name="gm"/> is the row's claim control, holding the quest number ("No")
     /// and the reward ("Price"). A quest pays once: a claim of a quest already claimed (a second press, or a
-    /// press after coming back to the board) pays nothing, and the row shows the completed mark at once.
+    /// press after coming back to the board), or of one not yet done, pays nothing; the claimed row shows the
+    /// completed mark at once.
     /// </summary>
     public void QuestTaskComplete(SceneObject gm)
     {
@@ -39,18 +40,22 @@ public sealed partial class MM_manager
             if (row != null) Quests.Quest.DrawClaimed(row);
             return;
         }
+        if (Prefs.GetInt(PrefKeys.TempPercentage(n)) < QuestRules.Claimable) return;
 
         PlayerPref.TotalDoller = Prefs.GetInt(PrefKeys.TotalDoller);
         int medals = Prefs.GetInt(PrefKeys.TotalMedal);
-        int paid = (int)Math.Clamp((long)medals + reward, int.MinValue, int.MaxValue);
-        animation_number(medals, paid, nameof(questmadal));
+        animation_number(medals, (int)Math.Min((long)medals + reward, int.MaxValue), nameof(questmadal));
         // The mark and the medals land together, so a claim can neither be lost nor paid twice.
-        Prefs.SetInt(PrefKeys.TaskCompleted(n), 1);
-        PlayerPref.TotalMedal = paid;
-        Prefs.SetInt(PrefKeys.TotalMedal, paid);
-        Prefs.SetInt(PrefKeys.TempPercentage(n), QuestRules.ClaimedValue * n);
+        using (Prefs.BeginBatch())
+        {
+            Prefs.SetInt(PrefKeys.TaskCompleted(n), 1);
+            PlayerPref.TotalMedal = Prefs.AddInt(PrefKeys.TotalMedal, reward);
+            Prefs.SetInt(PrefKeys.TempPercentage(n), QuestRules.ClaimedValue * n);
+        }
 
         Write(OBQuest.Txt, PlayerPref.TotalDoller);
+        // The main panel shows the new balance when the player goes back to it.
+        Write(OBMenu.TxtMedal, PlayerPref.TotalMedal);
         PlayerPref.TotalQuest = Math.Max(0, PlayerPref.TotalQuest - 1);
         Quests.Quest.ShowClaimable(TextTotalQuest);
         if (row != null) Quests.Quest.DrawClaimed(row);

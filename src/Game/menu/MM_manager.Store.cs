@@ -65,8 +65,11 @@ public sealed partial class MM_manager
         if (primary != p || secondary != s)
         {
             Log.Warning($"The stored guns (primary {p}, secondary {s}) were not a usable pair; primary {primary} and secondary {secondary} are used.");
-            Prefs.SetInt(PrefKeys.Primary, primary);
-            Prefs.SetInt(PrefKeys.Secandary, secondary);
+            using (Prefs.BeginBatch())
+            {
+                Prefs.SetInt(PrefKeys.Primary, primary);
+                Prefs.SetInt(PrefKeys.Secandary, secondary);
+            }
         }
         PlayerPref.primarygun = primary;
         PlayerPref.secondarygun = secondary;
@@ -162,38 +165,30 @@ public sealed partial class MM_manager
     }
 
     /// <summary>Makes the gun on display the primary gun; when it was the secondary, the two swap.</summary>
-    public void Primary()
-    {
-        int n = Gun_Num;
-        if (!IsGun(n) || !Owns(n) || n == PlayerPref.primarygun) return;
-        int p = PlayerPref.primarygun;
-        SetPicture(OBWeapon.primary, OBWeapon.Select_Pr_Sec);
-        SetPicture(OBWeapon.secondary, OBWeapon.UnSelect_Pr_Sec);
-        if (n == PlayerPref.secondarygun)
-        {
-            PlayerPref.secondarygun = p;
-            Prefs.SetInt(PrefKeys.Secandary, p);
-        }
-        PlayerPref.primarygun = n;
-        Prefs.SetInt(PrefKeys.Primary, n);
-        MarkChoices();
-    }
+    public void Primary() => Choose(primary: true);
 
     /// <summary>Makes the gun on display the secondary gun; when it was the primary, the two swap.</summary>
-    public void Secondary()
+    public void Secondary() => Choose(primary: false);
+
+    private void Choose(bool primary)
     {
         int n = Gun_Num;
-        if (!IsGun(n) || !Owns(n) || n == PlayerPref.secondarygun) return;
-        int s = PlayerPref.secondarygun;
-        SetPicture(OBWeapon.secondary, OBWeapon.Select_Pr_Sec);
-        SetPicture(OBWeapon.primary, OBWeapon.UnSelect_Pr_Sec);
-        if (n == PlayerPref.primarygun)
+        ref int mine = ref primary ? ref PlayerPref.primarygun : ref PlayerPref.secondarygun;
+        ref int other = ref primary ? ref PlayerPref.secondarygun : ref PlayerPref.primarygun;
+        if (!IsGun(n) || !Owns(n) || n == mine) return;
+        SetPicture(primary ? OBWeapon.primary : OBWeapon.secondary, OBWeapon.Select_Pr_Sec);
+        SetPicture(primary ? OBWeapon.secondary : OBWeapon.primary, OBWeapon.UnSelect_Pr_Sec);
+        // A swap is one change, so the two choices never name the same gun.
+        using (Prefs.BeginBatch())
         {
-            PlayerPref.primarygun = s;
-            Prefs.SetInt(PrefKeys.Primary, s);
+            if (n == other)
+            {
+                other = mine;
+                Prefs.SetInt(primary ? PrefKeys.Secandary : PrefKeys.Primary, other);
+            }
+            mine = n;
+            Prefs.SetInt(primary ? PrefKeys.Primary : PrefKeys.Secandary, n);
         }
-        PlayerPref.secondarygun = n;
-        Prefs.SetInt(PrefKeys.Secandary, n);
         MarkChoices();
     }
 
@@ -224,12 +219,15 @@ public sealed partial class MM_manager
             LackOfMoney(coins ? "" : "Medal");
             return;
         }
-        int left = balance - price;
-        animation_number(balance, left, coins ? nameof(shopAnaimation) : nameof(shopMedalAnaimation));
+        animation_number(balance, balance - price, coins ? nameof(shopAnaimation) : nameof(shopMedalAnaimation));
+        int left;
+        using (Prefs.BeginBatch())
+        {
+            left = Prefs.AddInt(coins ? PrefKeys.TotalDoller : PrefKeys.TotalMedal, -price);
+            Prefs.SetInt(PrefKeys.IsGunBuyed(n), 1);
+        }
         if (coins) PlayerPref.TotalDoller = left;
         else PlayerPref.TotalMedal = left;
-        Prefs.SetInt(coins ? PrefKeys.TotalDoller : PrefKeys.TotalMedal, left);
-        Prefs.SetInt(PrefKeys.IsGunBuyed(n), 1);
 
         IsGunBuyed = true;
         if (n < WLock.Count) WLock[n]?.SetActive(false);
@@ -294,12 +292,14 @@ public sealed partial class MM_manager
         PendingUpgrade(n, level);
         int coins = PlayerPref.TotalDoller;
         animation_number(coins, coins - price, nameof(shopAnaimation));
-        PlayerPref.TotalDoller = coins - price;
-        Prefs.SetInt(PrefKeys.PlusRange(n), plus_range);
-        Prefs.SetInt(PrefKeys.PlusDamage(n), plus_demage);
-        Prefs.SetInt(PrefKeys.PlusAccuracy(n), plus_accuracy);
-        Prefs.SetInt(PrefKeys.TotalDoller, coins - price);
-        Prefs.SetInt(PrefKeys.Upgrade(n), level + 1);
+        using (Prefs.BeginBatch())
+        {
+            PlayerPref.TotalDoller = Prefs.AddInt(PrefKeys.TotalDoller, -price);
+            Prefs.SetInt(PrefKeys.PlusRange(n), plus_range);
+            Prefs.SetInt(PrefKeys.PlusDamage(n), plus_demage);
+            Prefs.SetInt(PrefKeys.PlusAccuracy(n), plus_accuracy);
+            Prefs.SetInt(PrefKeys.Upgrade(n), level + 1);
+        }
 
         SetBars(w.slRange, w.range[n] + plus_range);
         SetBars(w.slDamage, w.damage[n] + plus_demage);
@@ -319,8 +319,11 @@ public sealed partial class MM_manager
         }
         if (!Prefs.HasKey(PrefKeys.UpgradeGrenade))
         {
-            Prefs.SetInt(PrefKeys.UpgradeGrenade, 1);
-            Prefs.SetInt(PrefKeys.UpgradeArmor, 1);
+            using (Prefs.BeginBatch())
+            {
+                Prefs.SetInt(PrefKeys.UpgradeGrenade, 1);
+                Prefs.SetInt(PrefKeys.UpgradeArmor, 1);
+            }
         }
         otheritem = itemtype = otheritemtype = type;
         var w = OBWeapon;
@@ -346,7 +349,7 @@ public sealed partial class MM_manager
         ReadBalances();
         if (!IsItem(otheritem)) return;
         var ask = OBWeapon.SWantoBuyOtherItem;
-        var panel = ask?.Transform.Find("Panel");
+        var panel = ask?.Transform.FindDeep("Panel");
         string message = ItemMessage(otheritem);
         if (panel != null)
         {
@@ -382,19 +385,21 @@ public sealed partial class MM_manager
             Log.Warning($"No more {otheritem} can be carried; nothing was bought.");
             return;
         }
-        PlayerPref.TotalDoller = coins - price;
-        Prefs.SetInt(PrefKeys.TotalDoller, coins - price);
-        Prefs.SetInt(grenade ? PrefKeys.TotalGarnade : PrefKeys.TotalArmor, owned + 1);
+        using (Prefs.BeginBatch())
+        {
+            PlayerPref.TotalDoller = Prefs.AddInt(PrefKeys.TotalDoller, -price);
+            owned = Prefs.AddInt(grenade ? PrefKeys.TotalGarnade : PrefKeys.TotalArmor, 1);
+        }
 
         Write(w.TxtTotalDaller, PlayerPref.TotalDoller);
         if (grenade)
         {
-            TotalGrenade = PlayerPref.TotalGrenade = owned + 1;
+            TotalGrenade = PlayerPref.TotalGrenade = owned;
             Write(w.TxtTotalGarnade, TotalGrenade);
         }
         else
         {
-            TotalArmor = PlayerPref.TotalArmor = owned + 1;
+            TotalArmor = PlayerPref.TotalArmor = owned;
             Write(w.TxtTotalArmor, TotalArmor);
         }
     }
@@ -434,27 +439,40 @@ public sealed partial class MM_manager
             return;
         }
         animation_number(medals, medals - price, nameof(shopMedalAnaimation));
-        PlayerPref.TotalMedal = medals - price;
-        Prefs.SetInt(PrefKeys.TotalMedal, medals - price);
-        Prefs.SetInt(PrefKeys.UpgradeItem(otheritem), level + 1);
+        using (Prefs.BeginBatch())
+        {
+            PlayerPref.TotalMedal = Prefs.AddInt(PrefKeys.TotalMedal, -price);
+            Prefs.SetInt(PrefKeys.UpgradeItem(otheritem), level + 1);
+        }
 
         ShowItemUpgrade(level + 1);
         ShowLevel(level + 1);
         Write(w.CTxtupgradePrice, w.upgradePrice[level + 1]);
     }
 
-    /// <summary>Closes whichever store dialog is open (the back key cancels it); false when none was.</summary>
-    public bool CloseStoreDialog()
+    /// <summary>A confirmation or the lack-of-money window is open.</summary>
+    public bool IsStoreDialogOpen
     {
-        var w = OBWeapon;
-        bool closed = false;
-        foreach (var dialog in (ReadOnlySpan<SceneObject?>)[w.LOfMondy, w.SWantoBuyGun, w.SWantoBuyOtherItem, w.SWantoUpgradeGun, w.SWantoUpgradeItem])
+        get
         {
-            if (dialog == null || !dialog.ActiveSelf) continue;
-            dialog.SetActive(false);
-            closed = true;
+            foreach (var dialog in StoreDialogs)
+            {
+                if (dialog != null && dialog.ActiveSelf) return true;
+            }
+            return false;
         }
-        return closed;
+    }
+
+    // Collected once, on first use after the scene has set them: the list looks at them every frame.
+    private SceneObject?[]? _storeDialogs;
+
+    private SceneObject?[] StoreDialogs
+    {
+        get
+        {
+            var w = OBWeapon;
+            return _storeDialogs ??= [w.LOfMondy, w.SWantoBuyGun, w.SWantoBuyOtherItem, w.SWantoUpgradeGun, w.SWantoUpgradeItem];
+        }
     }
 
     private static bool IsItem(string item) => item is GrenadeItem or ArmorItem;
@@ -501,7 +519,7 @@ public sealed partial class MM_manager
     private void LackOfMoney(string message)
     {
         var dialog = OBWeapon.LOfMondy;
-        var panel = dialog?.Transform.Find("Panel");
+        var panel = dialog?.Transform.FindDeep("Panel");
         if (panel != null)
         {
             foreach (var name in (ReadOnlySpan<string>)["", "Medal", "Grenade", "Armor"])
@@ -570,7 +588,7 @@ public sealed partial class MM_manager
 
     private static void SetQuestion(SceneObject? dialog, string text)
     {
-        var label = dialog?.Transform.Find("Question")?.SceneObject.GetComponent<Label>();
+        var label = dialog?.Transform.FindDeep("Question")?.SceneObject.GetComponent<Label>();
         if (label != null) label.Text = text;
     }
 

@@ -6,7 +6,8 @@ namespace Ravenmark.Game.Menu;
 /// <summary>
 /// The store's list of guns and supplies. Pressing an entry shows it; pressing the entry already on show buys it
 /// (so Enter on a focused entry, pressed twice, asks to buy). Moving the keyboard focus onto an entry shows it, and
-/// the entry on show carries its "Selected" mark.
+/// the entry on show carries its "Selected" mark. When a store dialog closes, the keyboard focus goes back where it
+/// was when the dialog opened.
 /// </summary>
 public sealed class StoreList : Behaviour
 {
@@ -16,6 +17,8 @@ public sealed class StoreList : Behaviour
     public Button? Armor;
 
     private Selectable? _lastFocus;
+    private Selectable? _focusBeforeDialog;
+    private bool _dialogOpen;
     private Button? _marked;
 
     public void PressGun(int gun)
@@ -34,8 +37,13 @@ public sealed class StoreList : Behaviour
 
     protected override void Update()
     {
-        if (Manager == null) return;
-        var focused = Runtime.Current == null ? null : UISystem.Of(Runtime.Current).Focused;
+        if (Manager == null || Runtime.Current == null) return;
+        var ui = UISystem.Of(Runtime.Current);
+        bool dialogOpen = Manager.IsStoreDialogOpen;
+        if (dialogOpen && !_dialogOpen) _focusBeforeDialog = _lastFocus;
+        else if (!dialogOpen && _dialogOpen && ui.Focused == null && _focusBeforeDialog != null) ui.SetFocus(_focusBeforeDialog);
+        _dialogOpen = dialogOpen;
+        var focused = ui.Focused;
         if (focused != _lastFocus)
         {
             _lastFocus = focused;

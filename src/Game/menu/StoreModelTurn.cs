@@ -6,11 +6,13 @@ namespace Ravenmark.Game.Menu;
 
 /// <summary>
 /// Turns the store's gun display slowly about its upright axis; dragging across <see cref="Area"/> turns it by
-/// hand, and the slow turn resumes a moment after the drag ends.
+/// hand, and the slow turn resumes a moment after the drag ends. <see cref="Hint"/> shows only while a model is on
+/// show.
 /// </summary>
 public sealed class StoreModelTurn : Behaviour
 {
     public Button? Area;
+    public SceneObject? Hint;
     public float DegreesPerSecond = 24f;
     public float DegreesPerPixel = 0.45f;
     public float ResumeAfter = 1.5f;
@@ -46,6 +48,16 @@ public sealed class StoreModelTurn : Behaviour
     {
         if (!_dragging && Time.UnscaledTime - _idleSince >= ResumeAfter) _yaw += DegreesPerSecond * Time.UnscaledDeltaTime;
         _yaw %= 360f;
+        Hint?.SetActive(ModelOnShow());
         Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _yaw * (MathF.PI / 180f));
+    }
+
+    private bool ModelOnShow()
+    {
+        foreach (var holder in Transform.Children)
+        {
+            if (holder.SceneObject.ActiveSelf && holder.Children.Count > 0) return true;
+        }
+        return false;
     }
 }

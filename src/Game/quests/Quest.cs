@@ -35,11 +35,15 @@ public sealed class Quest : Behaviour
     public void Prepare()
     {
         WriteTexts();
-        for (int i = 0; i < QuestRules.Count; i++)
+        // One transaction for the hundred writes rather than one each.
+        using (Prefs.BeginBatch())
         {
-            if (Prefs.GetInt(PrefKeys.TaskCompleted(i)) != 0) continue;
-            int? progress = Measure(i);
-            if (progress is int p) Prefs.SetInt(PrefKeys.TempPercentage(i), p);
+            for (int i = 0; i < QuestRules.Count; i++)
+            {
+                if (Prefs.GetInt(PrefKeys.TaskCompleted(i)) != 0) continue;
+                int? progress = Measure(i);
+                if (progress is int p) Prefs.SetInt(PrefKeys.TempPercentage(i), p);
+            }
         }
 
         CollectRows();
@@ -74,7 +78,7 @@ public sealed class Quest : Behaviour
     /// <summary>The claimable count as the badge shows it ("00").</summary>
     public static void ShowClaimable(Label? text)
     {
-        if (text != null) text.Text = PlayerPref.TotalQuest.ToString("00", CultureInfo.InvariantCulture);
+        CountText.Write(text, PlayerPref.TotalQuest, minDigits: 2);
     }
 
     /// <summary>The name of board row <paramref name="k"/>, from 1.</summary>

@@ -1,15 +1,14 @@
 using System.Globalization;
 using System.Numerics;
 using Ravenmark.Engine.Core;
-using Ravenmark.Engine.Input;
 using Ravenmark.Engine.UI;
 
 namespace Ravenmark.Game.Quests;
 
 /// <summary>
-/// Shows a window of the board's rows, <see cref="Visible"/> at a time from <see cref="First"/>: the mouse wheel
-/// moves it a row, the page buttons a window; the board opens at the top. Rows outside the window are hidden, so
-/// neither the pointer nor the keyboard can reach them.
+/// Shows a window of the board's rows, <see cref="Visible"/> at a time from <see cref="First"/>: dragging across
+/// <see cref="DragArea"/> moves it row by row, the page buttons a window at a time; the board opens at the top.
+/// Rows outside the window are hidden, so neither the pointer nor the keyboard can reach them.
 /// </summary>
 public sealed class QuestBoardScroll : Behaviour
 {
@@ -25,18 +24,32 @@ public sealed class QuestBoardScroll : Behaviour
     public Button? Up;
     public Button? Down;
 
+    /// <summary>The area behind the rows that a drag scrolls.</summary>
+    public Button? DragArea;
+
     public int First { get; private set; }
 
     private int LastFirst => Math.Max(0, Rows.Count - Visible);
 
-    protected override void OnEnable() => ScrollTo(0);
+    private float _dragFrom;
+    private int _dragFirst;
 
-    protected override void Update()
+    protected override void Awake()
     {
-        float wheel = Controls.GetAxisRaw(ControlNames.MouseWheel);
-        if (wheel > 0f) ScrollTo(First - 1);
-        else if (wheel < 0f) ScrollTo(First + 1);
+        if (DragArea == null) return;
+        DragArea.OnPointerDown.AddListener(p =>
+        {
+            _dragFrom = p.Y;
+            _dragFirst = First;
+        });
+        DragArea.OnDrag.AddListener(p =>
+        {
+            float rowPixels = Pitch * DragArea.RectTransform.PixelScale.Y;
+            if (rowPixels > 0f) ScrollTo(_dragFirst + (int)MathF.Round((_dragFrom - p.Y) / rowPixels));
+        });
     }
+
+    protected override void OnEnable() => ScrollTo(0);
 
     public void PageUp() => ScrollTo(First - Visible);
 

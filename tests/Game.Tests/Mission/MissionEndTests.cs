@@ -3,6 +3,7 @@ using Ravenmark.Engine.Hosting;
 using Ravenmark.Engine.Input;
 using Ravenmark.Engine.Storage;
 using Ravenmark.Engine.UI;
+using Ravenmark.Game.Content;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.State;
 using static Ravenmark.Game.Tests.Mission.MissionTest;
@@ -267,7 +268,7 @@ public sealed class MissionEndTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
     }
 
-    private static void PressBack(Ravenmark.Game.Mission.MissionDriver d)
+    private static void PressBack(Content.MissionDriver d)
     {
         Controls.Script.Press(ControlNames.Escape);
         d.Host.RunFrames(3);
@@ -349,5 +350,32 @@ public sealed class MissionEndTests : IDisposable
         Assert.Equal(1, offers.Count("headshoot_in"));
         Assert.Equal(3, offers.Count("checkClearArea"));
         Assert.Equal(10, Prefs.GetInt(PrefKeys.TotalEnemyInMission(2)));
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MaxValue - 2)]
+    public void Balances_and_statistics_near_the_int_limit_stop_there_instead_of_wrapping(int start)
+    {
+        var store = new MemoryKeyValueStore();
+        foreach (var key in new[] { PrefKeys.TotalDoller, PrefKeys.TotalKillsInAllMissions, PrefKeys.KillsByWeapon("M4"),
+                     PrefKeys.TotalHeadShot })
+        {
+            store.SetInt(key, start);
+        }
+        store.SetFloat(PrefKeys.TotalTimePlayed, float.MaxValue);
+        using var d = MissionDriver.Launch(1, store: store);
+        PlayerPref.CurrentWeaponName = "M4";
+        d.RunSeconds(1f);
+        for (int i = 0; i < 4; i++) d.Manager.SaveTotalHeadShoot("HeadShot");
+        d.PlayToCompletion();
+
+        Assert.Equal(int.MaxValue, Coins);
+        Assert.Equal(int.MaxValue, PlayerPref.TotalDoller);
+        Assert.Equal(int.MaxValue, Prefs.GetInt(PrefKeys.TotalKillsInAllMissions));
+        Assert.Equal(int.MaxValue, Prefs.GetInt(PrefKeys.KillsByWeapon("M4")));
+        Assert.Equal(int.MaxValue, Prefs.GetInt(PrefKeys.TotalHeadShot));
+        Assert.Equal(float.MaxValue, Prefs.GetFloat(PrefKeys.TotalTimePlayed));
+        Assert.Equal("2.1B", d.Manager.GPMain.Txt!.Text);
     }
 }

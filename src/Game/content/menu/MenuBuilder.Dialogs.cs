@@ -2,7 +2,7 @@ using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.UI;
 using Ravenmark.Game.Menu;
-using static Ravenmark.Game.Content.Anchors;
+using static Ravenmark.Game.Anchors;
 using static Ravenmark.Game.Content.MenuStyle;
 
 namespace Ravenmark.Game.Content;
@@ -52,17 +52,20 @@ internal sealed partial class MenuBuilder
         return (canvas.SceneObject, box.Transform, dialog);
     }
 
-    /// <summary>The share notice: a strip that rises from the bottom edge for a moment.</summary>
+    /// <summary>
+    /// The menu's notice (a share copied, a link that did not open): a strip that rises from the bottom edge for a
+    /// moment, centred below the pages' cards and between the main panel's footer and its key hints.
+    /// </summary>
     private void BuildNotice()
     {
         var canvas = Widgets.Canvas("Notice Canvas", sortOrder: 20, receivesInput: false);
-        var strip = Card(canvas.Transform, "Notice", Bottom, V(110f, -96f), V(580f, 58f), 14f);
+        var strip = Card(canvas.Transform, "Notice", Bottom, V(0f, -30f), V(460f, 52f), 14f);
         strip.Color = new Color(0.08f, 0.1f, 0.13f, 0.97f);
         strip.OutlineColor = Accent.WithAlpha(0.7f);
-        var text = Text(strip.Transform, "Text", "", Center, V(0f, 0f), V(550f, 40f), 18f, Ink, TextAlign.Center);
+        var text = Text(strip.Transform, "Text", "", Center, V(0f, 0f), V(440f, 40f), 16f, Ink, TextAlign.Center);
         var motion = strip.SceneObject.AddComponent<PanelMotion>(m => m.Side = PanelSide.Bottom);
         strip.SceneObject.SetActive(false);
-        _manager.Notice = canvas.SceneObject.AddComponent<MenuNotice>(n =>
+        _manager.Notice = canvas.SceneObject.AddComponent<ScreenNotice>(n =>
         {
             n.Panel = motion;
             n.Text = text;

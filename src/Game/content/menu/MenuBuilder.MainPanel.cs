@@ -1,6 +1,6 @@
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.UI;
-using static Ravenmark.Game.Content.Anchors;
+using static Ravenmark.Game.Anchors;
 using static Ravenmark.Game.Content.MenuStyle;
 
 namespace Ravenmark.Game.Content;
@@ -61,8 +61,15 @@ internal sealed partial class MenuBuilder
         Btn(footer, "WebsiteButton", "WEBSITE", TopLeft, V(116f, 0f), small, () => manager.openurl(MenuLinks.Website), fontSize: 17f);
         Btn(footer, "QuitButton", "QUIT", TopLeft, V(232f, 0f), small, animation.Back, Kind.Danger, 17f);
 
-        Text(r, "Keys", "Esc  back      Tab / arrows  choose      Enter  select", BottomRight, V(-40f, -34f), V(560f, 24f), 15f,
-            Soft.WithAlpha(0.8f), TextAlign.Right).ShadowColor = Shadow;
+        var keys = Text(r, "Keys", "Esc  back      Tab / arrows  choose      Enter  select", BottomRight, V(-40f, -34f), V(560f, 24f), 15f,
+            Soft.WithAlpha(0.8f), TextAlign.Right);
+        keys.ShadowColor = Shadow;
+        var menuCanvas = _canvas.SceneObject.GetComponent<Canvas>();
+        keys.SceneObject.AddComponent<HintLine>(h =>
+        {
+            h.Label = keys;
+            h.Canvas = menuCanvas;
+        });
         root.SceneObject.SetActive(false);
     }
 }

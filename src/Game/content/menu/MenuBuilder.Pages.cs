@@ -1,25 +1,13 @@
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.UI;
-using static Ravenmark.Game.Content.Anchors;
+using static Ravenmark.Game.Anchors;
 using static Ravenmark.Game.Content.MenuStyle;
 
 namespace Ravenmark.Game.Content;
 
 internal sealed partial class MenuBuilder
 {
-    /// <summary>The item store ("Store"): its balances and the shelf its issue fills.</summary>
-    private void BuildStore()
-    {
-        var (motion, root) = Page("Store", "STORE", "Supplies for the next operation.");
-        _animation.Store = motion;
-        var bar = Card(root, "Balances", TopRight, V(-40f, 36f), V(270f, 62f), 14f).Transform;
-        _manager.OBStore.Txt = Balance(bar, "Coins", Icons.Coin(IconSize), V(14f, 9f), 130f);
-        _manager.OBStore.TxtMedal = Balance(bar, "Medals", Icons.Medal(IconSize), V(150f, 9f), 110f);
-        var shelf = Card(root, "Shelf", Top, V(0f, 140f), V(1184f, 488f)).Transform;
-        Text(shelf, "Heading", "ITEMS", TopLeft, V(20f, 18f), V(300f, 24f), 16f, Muted, bold: true);
-    }
-
     /// <summary>The score page ("Score"): lifetime statistics, filled by <c>MM_manager.MenuToScore</c>.</summary>
     private void BuildScore()
     {

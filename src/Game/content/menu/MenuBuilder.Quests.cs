@@ -3,7 +3,7 @@ using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.UI;
 using Ravenmark.Game.Quests;
-using static Ravenmark.Game.Content.Anchors;
+using static Ravenmark.Game.Anchors;
 using static Ravenmark.Game.Content.MenuStyle;
 
 namespace Ravenmark.Game.Content;
@@ -29,6 +29,8 @@ internal sealed partial class MenuBuilder
         var card = Card(root, "QuestBoard", Top, V(0f, 140f), V(1184f, 466f)).Transform;
         Text(card, "Heading", "BOARD", TopLeft, V(20f, 16f), V(300f, 22f), 15f, Muted, bold: true);
         var list = Widgets.Group(card, "Quests", TopLeft, Vector2.Zero, V(1184f, 466f)).Transform;
+        var drag = Widgets.Button(list, "Drag", "", TopLeft, V(0f, 44f), V(1184f, 416f), color: Color.Clear);
+        drag.Focusable = false;
         var board = list.SceneObject.AddComponent<Quest>(q => q.TextTotalQuest = _manager.TextTotalQuest);
         QuestCatalogue.Fill(board);
         _manager.QuestBoard = board;
@@ -38,6 +40,7 @@ internal sealed partial class MenuBuilder
             s.Origin = V(20f, 48f);
             s.Pitch = RowHeight + 8f;
             s.Visible = 6;
+            s.DragArea = drag;
         });
         var manager = _manager;
         for (int k = 1; k <= QuestRules.Count; k++)
@@ -60,12 +63,12 @@ internal sealed partial class MenuBuilder
         row.RaycastTarget = false;
         var r = row.Transform;
         Text(r, "Task", "", Left, V(20f, 0f), V(560f, 32f), 19f, Ink);
-        var progress = Widgets.ProgressBar(r, "slider_percentage", Left, V(600f, 0f), V(300f, 12f));
+        var progress = Widgets.ProgressBar(r, "slider_percentage", Left, V(600f, 0f), V(240f, 12f));
         progress.Color = Accent;
-        Text(r, "Txt_percent", "", Left, V(914f, 0f), V(76f, 30f), 17f, Soft);
-        Text(r, "Completed", "COMPLETED", Left, V(600f, 0f), V(300f, 30f), 17f, Accent, bold: true).SceneObject.SetActive(false);
+        Text(r, "Txt_percent", "", Left, V(852f, 0f), V(70f, 30f), 17f, Soft);
+        Text(r, "Completed", "COMPLETED", Left, V(600f, 0f), V(240f, 30f), 17f, Accent, bold: true).SceneObject.SetActive(false);
 
-        var reward = Text(r, "Text_medal", "", Left, V(1000f, 0f), V(56f, 30f), 18f, Ink, TextAlign.Right, bold: true);
+        var reward = Text(r, "Text_medal", "", Left, V(916f, 0f), V(50f, 30f), 18f, Ink, TextAlign.Right, bold: true);
         Widgets.Image(reward.Transform, "Icon", Icons.Medal(IconSize), Right, V(30f, 0f), V(24f, 24f));
 
         Button? button = null;

@@ -3,7 +3,7 @@ using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.UI;
 using Ravenmark.Game.Menu;
-using static Ravenmark.Game.Content.Anchors;
+using static Ravenmark.Game.Anchors;
 using static Ravenmark.Game.Content.MenuStyle;
 
 namespace Ravenmark.Game.Content;
@@ -23,6 +23,9 @@ internal sealed partial class MenuBuilder
     {
         var (motion, root) = Page("Shop", "ARMORY", "Choose your guns and stock up on grenades and armour.");
         _animation.Shop = motion;
+        // A lighter veil than the other pages: the gun on show is behind it.
+        var veil = root.Find("Dim")!.SceneObject.GetComponent<Image>()!;
+        veil.Color = veil.Color.WithAlpha(0.3f);
         var w = _manager.OBWeapon;
         StoreCatalogue.Fill(w);
         w.Select_Pr_Sec = StoreArt.Selected;
@@ -108,12 +111,24 @@ internal sealed partial class MenuBuilder
     private void BuildStoreStage(Transform root)
     {
         var w = _manager.OBWeapon;
-        var turntable = new SceneObject("Turntable", _manager.OBMenu.Gun_modal!.Transform);
+        var stage = _manager.OBMenu.Gun_modal!.Transform;
+        var turntable = new SceneObject("Turntable", stage);
         // Centred in the gap between the two cards, a little above the middle of the screen.
-        turntable.Transform.LocalPosition = new Vector3(-0.9f, 0.42f, 0.6f);
+        turntable.Transform.LocalPosition = new Vector3(-0.9f, 0.36f, 0.6f);
+        // A lamp above and in front of the gun, reaching nothing of the camp behind it.
+        var lamp = new SceneObject("Lamp", stage);
+        lamp.Transform.LocalPosition = new Vector3(-0.6f, 1.3f, 1.6f);
+        lamp.AddComponent<Light>(l =>
+        {
+            l.Type = LightType.Point;
+            l.Color = new Color(1f, 0.95f, 0.88f);
+            l.Intensity = 2.2f;
+            l.Range = 3.2f;
+        });
         for (int i = 0; i < StoreCatalogue.Guns.Count; i++)
         {
-            var holder = new SceneObject("Gun " + i, turntable.Transform);
+            var holder = new SceneObject(StoreGuns.Names[i], turntable.Transform);
+            StoreModel(holder.Transform, StoreGuns.Names[i]);
             holder.SetActive(false);
             w.Gun.Add(holder);
         }
@@ -121,8 +136,12 @@ internal sealed partial class MenuBuilder
         var area = Widgets.Button(root, "ModelArea", "", Top, V(0f, 140f), V(410f, 300f));
         area.Focusable = false;
         area.SceneObject.GetComponent<Image>()!.Color = Color.Clear;
-        turntable.AddComponent<StoreModelTurn>(t => t.Area = area);
-        Text(root, "DragHint", "drag to turn", Top, V(0f, 410f), V(300f, 20f), 14f, Muted, TextAlign.Center);
+        var hint = Text(root, "DragHint", "drag to turn", Top, V(0f, 410f), V(300f, 20f), 14f, Muted, TextAlign.Center).SceneObject;
+        turntable.AddComponent<StoreModelTurn>(t =>
+        {
+            t.Area = area;
+            t.Hint = hint;
+        });
 
         w.TxtGunName = Text(root, "GunName", "", Top, V(0f, 452f), V(410f, 40f), 30f, Ink, TextAlign.Center, bold: true);
         w.TxtGunName.ShadowColor = Shadow;
@@ -141,6 +160,29 @@ internal sealed partial class MenuBuilder
         }
     }
 
+    /// <summary>
+    /// The same procedural model the missions hold, without the hands, centred on the turntable and scaled to fill
+    /// the display: rifles to one length, pistols to one height.
+    /// </summary>
+    private static void StoreModel(Transform holder, string weapon)
+    {
+        const float DisplayLength = 1.0f;
+        const float DisplayHeight = 0.36f;
+        var model = GunModels.Build(weapon, holder, Layers.Default, withHands: false);
+        Bounds? bounds = null;
+        foreach (var r in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (!r.Enabled || r.Mesh == null) continue;
+            bounds = bounds?.Encapsulate(r.Mesh.Bounds) ?? r.Mesh.Bounds;
+        }
+        if (bounds is not { } b) return;
+        var size = b.Size;
+        float length = MathF.Max(size.X, size.Z);
+        if (length <= 0f || size.Y <= 0f) return;
+        holder.LocalScale = new Vector3(MathF.Min(DisplayLength / length, DisplayHeight / size.Y));
+        model.Transform.LocalPosition = -b.Center;
+    }
+
     /// <summary>The right-hand card: the bars or the item's picture, and the gun or item controls.</summary>
     private void BuildStoreDetails(Transform root)
     {
@@ -155,10 +197,8 @@ internal sealed partial class MenuBuilder
         (w.slUpgAccuracy, w.slAccuracy) = StatBars(sliders, "Accuracy", "ACCURACY", 2);
         Text(sliders, "Legend", "The faint bar is the fully upgraded gun.", TopLeft, V(0f, 176f), V(340f, 20f), 13f, Muted);
 
-        w.CGarnade = ItemPicture(card, "CGarnade", Icons.Grenade(128),
-            "Thrown in a mission. Each upgrade level makes the blast stronger.");
-        w.CArmor = ItemPicture(card, "CArmor", Icons.Armour(128),
-            "Put on in a mission: no damage for a while. Each upgrade level makes it last longer.");
+        w.CGarnade = ItemPicture(card, "CGarnade", Icons.Grenade(128), StoreCatalogue.GrenadeAbout);
+        w.CArmor = ItemPicture(card, "CArmor", Icons.Armour(128), StoreCatalogue.ArmorAbout);
 
         var guns = Widgets.Group(card, "BtnGuns", TopLeft, V(20f, 240f), V(340f, 206f)).Transform;
         w.BtnGuns = guns.SceneObject;
@@ -216,9 +256,13 @@ internal sealed partial class MenuBuilder
     }
 
     /// <summary>A wide button with its caption on the left and a price ("Text", with a currency icon placed by the caller) on the right.</summary>
-    private (Button Button, Label Price) PriceButton(Transform parent, string name, string caption, Vector2 position, Action onClick, Kind kind)
+    private (Button Button, Label Price) PriceButton(Transform parent, string name, string caption, Vector2 position, Action onClick, Kind kind,
+        float width = 340f)
     {
-        var b = Btn(parent, name, caption, TopLeft, position, V(340f, 56f), onClick, kind, 20f);
+        var b = Btn(parent, name, caption, TopLeft, position, V(width, 56f), onClick, kind, 20f);
+        // Opaque, so the "fully upgraded" line behind it shows only once the button is gone.
+        var image = b.SceneObject.GetComponent<Image>()!;
+        image.Color = image.Color.WithAlpha(1f);
         var label = b.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!;
         label.Alignment = TextAlign.Left;
         label.RectTransform.Stretch(20f, 4f, 130f, 4f);

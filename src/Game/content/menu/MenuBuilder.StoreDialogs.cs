@@ -3,7 +3,7 @@ using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.UI;
 using Ravenmark.Game.Menu;
-using static Ravenmark.Game.Content.Anchors;
+using static Ravenmark.Game.Anchors;
 using static Ravenmark.Game.Content.MenuStyle;
 
 namespace Ravenmark.Game.Content;
@@ -18,7 +18,7 @@ internal sealed partial class MenuBuilder
         var w = _manager.OBWeapon;
         var manager = _manager;
 
-        var (lack, lackBox) = StoreDialog("LOfMondy", null, V(540f, 250f));
+        var (lack, lackBox, lackDialog) = StoreDialog("LOfMondy", null, V(540f, 250f));
         var messages = Widgets.Group(lackBox, "Panel", TopLeft, Vector2.Zero, V(540f, 170f)).Transform;
         string coins = "Complete missions to earn coins: every mission pays 12, and 2 more for each kill.";
         foreach (string net in (ReadOnlySpan<string>)["", Offline])
@@ -28,8 +28,7 @@ internal sealed partial class MenuBuilder
             Message(messages, "Grenade" + net, "NOT ENOUGH COINS", $"A grenade costs {StoreCatalogue.GrenadePrice} coins. {coins}");
             Message(messages, "Armor" + net, "NOT ENOUGH COINS", $"An armour kit costs {StoreCatalogue.ArmorPrice} coins. {coins}");
         }
-        var ok = Btn(lackBox, "Ok", "OK", Bottom, V(0f, -26f), V(200f, 52f), () => lack.SetActive(false), Kind.Primary);
-        Finish(lack, ok);
+        lackDialog.FirstFocus = Btn(lackBox, "Ok", "OK", Bottom, V(0f, -26f), V(200f, 52f), lackDialog.Close, Kind.Primary);
         w.LOfMondy = lack;
 
         w.SWantoBuyGun = Confirmation("SWantoBuyGun", "BUY", "BUY", manager.YesBuyGun, V(540f, 230f), box =>
@@ -65,29 +64,19 @@ internal sealed partial class MenuBuilder
     /// <summary>A dialog with a title, its content, an accept button and a cancel button (the keyboard starts on accept).</summary>
     private SceneObject Confirmation(string name, string title, string accept, Action onAccept, Vector2 size, Action<Transform> content)
     {
-        var (window, box) = StoreDialog(name, title, size);
+        var (window, box, dialog) = StoreDialog(name, title, size);
         content(box);
-        var yes = Btn(box, "Yes", accept, Bottom, V(-104f, -26f), V(190f, 52f), onAccept, Kind.Primary);
-        Btn(box, "No", "CANCEL", Bottom, V(104f, -26f), V(190f, 52f), () => window.SetActive(false));
-        Finish(window, yes);
+        dialog.FirstFocus = Btn(box, "Yes", accept, Bottom, V(-104f, -26f), V(190f, 52f), onAccept, Kind.Primary);
+        Btn(box, "No", "CANCEL", Bottom, V(104f, -26f), V(190f, 52f), dialog.Close);
         return window;
     }
 
-    private static (SceneObject Window, Transform Box) StoreDialog(string name, string? title, Vector2 size)
+    /// <summary>A store dialog below the quit window, with its title when it has one.</summary>
+    private (SceneObject Window, Transform Box, MenuDialog Dialog) StoreDialog(string name, string? title, Vector2 size)
     {
-        var canvas = Widgets.Canvas(name, sortOrder: 8);
-        var r = canvas.Transform;
-        Widgets.FullPanel(r, "Dim", new Color(0f, 0f, 0f, 0.62f)).RaycastTarget = true;
-        var box = Card(r, "Dialog", Center, Vector2.Zero, size, 18f);
-        box.Color = new Color(0.08f, 0.1f, 0.13f, 0.98f);
-        if (title != null) Text(box.Transform, "Title", title, Top, V(0f, 26f), V(size.X - 60f, 40f), 28f, Ink, TextAlign.Center, bold: true);
-        return (canvas.SceneObject, box.Transform);
-    }
-
-    private static void Finish(SceneObject window, Selectable focus)
-    {
-        window.AddComponent<MenuDialog>(m => m.FirstFocus = focus);
-        window.SetActive(false);
+        var (window, box, dialog) = Dialog(name, 8, size);
+        if (title != null) Text(box, "Title", title, Top, V(0f, 26f), V(size.X - 60f, 40f), 28f, Ink, TextAlign.Center, bold: true);
+        return (window, box, dialog);
     }
 
     private static void Question(Transform box, float y) =>

@@ -35,6 +35,9 @@ public static class StoreCatalogue
     public const int GrenadePrice = 100;
     public const int ArmorPrice = 100;
 
+    public const string GrenadeAbout = "Thrown in a mission to clear a room or a group. Each upgrade level makes the blast stronger.";
+    public const string ArmorAbout = "Put on in a mission: you take no damage for a while. Each upgrade level makes it last longer.";
+
     /// <summary>Fills the store's catalogue lists.</summary>
     public static void Fill(MM_manager.Weapon store)
     {

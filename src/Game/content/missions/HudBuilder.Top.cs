@@ -3,7 +3,7 @@ using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.UI;
 using Ravenmark.Game.Mission;
-using static Ravenmark.Game.Content.Anchors;
+using static Ravenmark.Game.Anchors;
 using static Ravenmark.Game.Content.Missions.HudWidgets;
 
 namespace Ravenmark.Game.Content.Missions;
@@ -65,14 +65,15 @@ internal static partial class HudBuilder
 
     private static void BuildBanners(Transform root, GP_animation banners)
     {
-        var target = Panel(root, "TargetTask", Top, new Vector2(0f, 72f), new Vector2(640f, 70f), Card, 10f);
+        // Below the line of key hints under the clock, so neither covers the other.
+        var target = Panel(root, "TargetTask", Top, new Vector2(0f, 98f), new Vector2(640f, 70f), Card, 10f);
         Panel(target.Transform, "Stripe", Left, Vector2.Zero, new Vector2(6f, 70f), Accent, 3f);
         Text(target.Transform, "Heading", "OBJECTIVE", TopLeft, new Vector2(22f, 8f), new Vector2(300f, 18f), 13f, TextAlign.Left, Accent, bold: true, shadow: false);
         banners.TxtTargetTask = Text(target.Transform, "TxtTargetTask", "", TopLeft, new Vector2(22f, 28f), new Vector2(600f, 36f), 19f, TextAlign.TopLeft, shadow: false);
         banners.TargetTask = target.SceneObject.AddComponent<PanelMotion>(p => p.Side = PanelSide.Top);
         target.SceneObject.SetActive(false);
 
-        var extra = Panel(root, "ExtraTaskComplete", Top, new Vector2(0f, 152f), new Vector2(400f, 48f), Card, 10f);
+        var extra = Panel(root, "ExtraTaskComplete", Top, new Vector2(0f, 178f), new Vector2(400f, 48f), Card, 10f);
         Panel(extra.Transform, "Stripe", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(6f, 48f), new Color(0.4f, 0.85f, 0.45f), 3f);
         banners.TxtExtraTaskComple = Text(extra.Transform, "TxtExtraTaskComple", "", Center, new Vector2(6f, 0f), new Vector2(380f, 36f), 20f, bold: true, shadow: false);
         banners.ExtraTaskComplete = extra.SceneObject.AddComponent<PanelMotion>(p => p.Side = PanelSide.Right);

@@ -1,5 +1,4 @@
 using Ravenmark.Game.Content.Sounds;
-using Ravenmark.Engine.UI;
 
 namespace Ravenmark.Game.Content.Missions;
 

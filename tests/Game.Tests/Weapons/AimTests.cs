@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Rendering;
-using Ravenmark.Game.Mission;
+using Ravenmark.Game.Content;
 using Ravenmark.Game.Player;
 using Ravenmark.Game.State;
 using Ravenmark.Game.Weapons;

@@ -10,6 +10,8 @@ namespace Ravenmark.Game.Tests.Weapons;
 
 public sealed class GrenadeTests
 {
+    private static readonly float[] PartHeights = [0f, 0.8f];
+
     private static DamageCounter Crate(Vector3 at)
     {
         var o = new SceneObject("Crate");
@@ -32,7 +34,7 @@ public sealed class GrenadeTests
             root.Transform.Position = new Vector3(-2f, 0.5f, -20f);
             var ai = root.AddComponent<AI>();
             npc = root.AddComponent<CharacterDamage>(c => c.AIComponent = ai);
-            foreach (float y in new[] { 0f, 0.8f })
+            foreach (float y in PartHeights)
             {
                 var part = new SceneObject("Part", root.Transform) { Layer = Layers.Npc };
                 part.Transform.LocalPosition = new Vector3(0f, y, 0f);

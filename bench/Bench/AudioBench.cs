@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Ravenmark.Engine.Audio;
-using Ravenmark.Engine.Audio.Sounds;
+using Ravenmark.Game.Content.Sounds;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Hosting;
 

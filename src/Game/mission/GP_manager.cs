@@ -55,6 +55,12 @@ public sealed partial class GP_manager : Behaviour
     /// <summary>The in-mission settings panel opened from the pause screen (closed first by the back key).</summary>
     public SceneObject? SettingPanel;
 
+    /// <summary>The question the pause screen's quit button asks before the run is given up (closed first by the back key).</summary>
+    public SceneObject? QuitQuestion;
+
+    /// <summary>A short message over the pause and end screens (a store page that could not be opened).</summary>
+    public MenuNotice? Notice;
+
     private Transform? _mainCamera;
     private Action<float>? _zoomListener;
     private Action<float>? _armourUpdate;
@@ -107,15 +113,15 @@ public sealed partial class GP_manager : Behaviour
 
         WriteKills();
         bulletLeft = PlayerPref.BulletLeft + 1;
-        Write(GPMain.Txt, Number(PlayerPref.TotalDoller));
-        Write(GPMain.TxtMedal, Number(PlayerPref.TotalMedal));
+        CountText.Write(GPMain.Txt, PlayerPref.TotalDoller);
+        CountText.Write(GPMain.TxtMedal, PlayerPref.TotalMedal);
         CrossHairHide();
         Prefs.SetInt(PrefKeys.TotalEnemyInMission(PlayerPref.MissionNo), PlayerPref.TotalEnemy);
 
         PlayerPref.TotalGrenade = Prefs.GetInt(PrefKeys.TotalGarnade);
         PlayerPref.TotalArmor = Prefs.GetInt(PrefKeys.TotalArmor);
-        Write(GPMain.TxtGarnade, TwoDigits(PlayerPref.TotalGrenade));
-        Write(GPMain.TxtArmor, TwoDigits(PlayerPref.TotalArmor));
+        CountText.Write(GPMain.TxtGarnade, PlayerPref.TotalGrenade, minDigits: 2);
+        CountText.Write(GPMain.TxtArmor, PlayerPref.TotalArmor, minDigits: 2);
         ArmorAdsShow();
     }
 
@@ -168,7 +174,7 @@ public sealed partial class GP_manager : Behaviour
     private static string FormatClock(float minutes, float seconds) =>
         string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", minutes, seconds);
 
-    /// <summary>The player's health changed: the stored value, the bar fills and the low-health look below 40.</summary>
+    /// <summary>The player's health changed: the stored value, the bar fills and the low-health look below 40 (not over an end screen).</summary>
     public void Health(float health)
     {
         PlayerPref.Health = (int)Math.Clamp(health, 0f, 100f);
@@ -176,7 +182,7 @@ public sealed partial class GP_manager : Behaviour
         var simple = GPMain.powerbar?.Transform.Find("bar_simple")?.SceneObject;
         var glow = GPMain.powerbar?.Transform.Find("bar_glow")?.SceneObject;
         bool low = rounded < 40f;
-        GPMain.healthanimation?.SetActive(low);
+        GPMain.healthanimation?.SetActive(low && !_endScreenShown);
         simple?.SetActive(!low);
         glow?.SetActive(low);
         float fill = PlayerPref.Health * 0.01f;
@@ -198,9 +204,13 @@ public sealed partial class GP_manager : Behaviour
     public void KillEnemy()
     {
         WriteKills();
-        saveTotalEnemiesInMission();
-        SaveTotalEnemiesKillInAllMission();
-        SaveTotalEnemiesKillByWeapon();
+        // The kill's statistics land together, in one write.
+        using (Prefs.BeginBatch())
+        {
+            saveTotalEnemiesInMission();
+            SaveTotalEnemiesKillInAllMission();
+            SaveTotalEnemiesKillByWeapon();
+        }
         CheckMissionCompleteCondition();
         SceneObject.Find(ObjectName)?.SendMessage("checkClearArea");
     }
@@ -210,7 +220,7 @@ public sealed partial class GP_manager : Behaviour
         int left = Math.Max(0, Prefs.GetInt(PrefKeys.TotalGarnade) - 1);
         PlayerPref.TotalGrenade = left;
         Prefs.SetInt(PrefKeys.TotalGarnade, left);
-        Write(GPMain.TxtGarnade, Number(left));
+        CountText.Write(GPMain.TxtGarnade, left);
     }
 
     /// <summary>The armour button: puts on one armour when the player has one and wears none.</summary>
@@ -220,7 +230,7 @@ public sealed partial class GP_manager : Behaviour
         if (PlayerPref.IsPickArmor || PlayerPref.TotalArmor < 1) return;
         PlayerPref.TotalArmor--;
         Prefs.SetInt(PrefKeys.TotalArmor, PlayerPref.TotalArmor);
-        Write(GPMain.TxtArmor, TwoDigits(PlayerPref.TotalArmor));
+        CountText.Write(GPMain.TxtArmor, PlayerPref.TotalArmor, minDigits: 2);
         if (GPMain.ImgArmor != null) GPMain.ImgArmor.FillAmount = 1f;
         PlayerPref.IsPickArmor = true;
         GPMain.GlowArmor?.SetActive(true);
@@ -310,10 +320,10 @@ public sealed partial class GP_manager : Behaviour
     /// <summary>Rewrites the balances and item counts as at start-up.</summary>
     public void Reset()
     {
-        Write(GPMain.Txt, Number(PlayerPref.TotalDoller));
-        Write(GPMain.TxtMedal, Number(PlayerPref.TotalMedal));
-        Write(GPMain.TxtGarnade, TwoDigits(PlayerPref.TotalGrenade));
-        Write(GPMain.TxtArmor, TwoDigits(PlayerPref.TotalArmor));
+        CountText.Write(GPMain.Txt, PlayerPref.TotalDoller);
+        CountText.Write(GPMain.TxtMedal, PlayerPref.TotalMedal);
+        CountText.Write(GPMain.TxtGarnade, PlayerPref.TotalGrenade, minDigits: 2);
+        CountText.Write(GPMain.TxtArmor, PlayerPref.TotalArmor, minDigits: 2);
     }
 
     public void healthTextanimate() => SendToManagerObject("healthfull_in");
@@ -363,6 +373,4 @@ public sealed partial class GP_manager : Behaviour
     }
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
-
-    private static string TwoDigits(int n) => n.ToString("00", CultureInfo.InvariantCulture);
 }

@@ -94,7 +94,7 @@ public sealed class CameraControl : Behaviour
     /// <summary>Third-person distance in use (0 in first person).</summary>
     public float currentDistance;
     public bool viewUnderwater;
-    public int clipMask = ~((1 << Physics.IgnoreRaycastLayer) | (1 << 8) | (1 << 11) | (1 << 12) | (1 << 20) | (1 << 22));
+    public int clipMask = ~Layers.PlayerProbeExclusions;
 
     /// <summary>Metres the eye drops and degrees it pitches per unit of the landing dip.</summary>
     public const float LandDropPerUnit = 0.01f;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Input;
 using Ravenmark.Engine.Physics;
+using Ravenmark.Game.Content;
 using Ravenmark.Game.State;
 
 namespace Ravenmark.Game.Tests.Player;
@@ -14,7 +15,7 @@ public sealed class InputControlTests
     [InlineData(0.10f, 0f, false)]
     [InlineData(0.25f, 0.588f, false)]
     [InlineData(0.35f, 1f, false)]
-    [InlineData(0.75f, 1f, false)]
+    [InlineData(DesktopBindings.WalkReach, 1f, false)]
     [InlineData(0.96f, 1f, false)]
     [InlineData(0.97f, 1f, true)]
     [InlineData(1.00f, 1f, true)]

@@ -1,4 +1,4 @@
-using Ravenmark.Engine.Audio.Sounds;
+using Ravenmark.Game.Content.Sounds;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.UI;
 using static Ravenmark.Game.Content.MenuStyle;

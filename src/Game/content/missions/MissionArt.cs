@@ -1,4 +1,4 @@
-using Ravenmark.Engine.Audio.Sounds;
+using Ravenmark.Game.Content.Sounds;
 using Ravenmark.Engine.UI;
 
 namespace Ravenmark.Game.Content.Missions;

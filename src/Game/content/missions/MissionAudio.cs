@@ -1,5 +1,5 @@
 using Ravenmark.Engine.Audio;
-using Ravenmark.Engine.Audio.Sounds;
+using Ravenmark.Game.Content.Sounds;
 using Ravenmark.Engine.Core;
 
 namespace Ravenmark.Game.Content.Missions;

@@ -63,11 +63,11 @@ public static class MissionScene
             playWhenReady: static () => Prefs.GetInt(PrefKeys.Music) == 1 && !PlayerPref.IsGamePause && !PlayerPref.IsGameOver);
 
         new SceneObject("NPC Manager").AddComponent<NPCRegistry>();
-        new SceneObject("TarnObjectPool");
+        MissionPool.Add(new SceneObject("TarnObjectPool"));
         IntroBuilder.Build(layout, level, gp, table);
         WeatherBuilder.Build(layout.Look.Weather, level.Spawn);
         World.WorldObjectBuilder.Build(layout, player);
-        new SceneObject("MenuInstantiate").AddComponent<MenuInstantiate>(m => m.Menu = KeyHints.Prefab());
+        new SceneObject("MenuInstantiate").AddComponent<MenuInstantiate>(m => m.Menu = KeyHints.Prefab(gp.GPMain.FPSMenu));
     }
 
     private static SceneObject? FindBelow(Transform root, string name)

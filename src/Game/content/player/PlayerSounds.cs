@@ -1,5 +1,5 @@
 using Ravenmark.Engine.Audio;
-using Ravenmark.Engine.Audio.Sounds;
+using Ravenmark.Game.Content.Sounds;
 using Ravenmark.Engine.Audio.Synthesis;
 using Ravenmark.Engine.Core;
 using Ravenmark.Game.Player;

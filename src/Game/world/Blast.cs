@@ -16,8 +16,12 @@ namespace Ravenmark.Game.World;
 /// </summary>
 internal static class Blast
 {
-    /// <summary>What blasts search: level props, loose bodies and ragdolls, the player's lean collider and NPC bodies.</summary>
-    public const int DefaultMask = (1 << Layers.Default) | (1 << Layers.Ragdoll) | (1 << Layers.PlayerLean) | (1 << Layers.Npc);
+    /// <summary>
+    /// What blasts search: level props, loose bodies and ragdolls, the player (its body, and its lean collider
+    /// while it leans) and NPC bodies.
+    /// </summary>
+    public const int DefaultMask = (1 << Layers.Default) | (1 << Layers.Ragdoll) | (1 << Layers.PlayerLean) | (1 << Layers.PlayerBody)
+                                   | (1 << Layers.Npc);
 
     /// <summary>How far below the centre the push is aimed from, so bodies are lifted as they are thrown.</summary>
     private const float UpwardsModifier = 3f;
@@ -105,7 +109,7 @@ internal static class Blast
                 s.Reached.Add(world);
                 world.ApplyDamage(amount);
                 return;
-            case Layers.PlayerLean:
+            case Layers.PlayerLean or Layers.PlayerBody:
                 if (!fromMine) PlayerPref.IsPickArmor = false;
                 var player = target.GetComponentInParent<FPSPlayer>();
                 if (player == null || s.Reached.Contains(player)) return;

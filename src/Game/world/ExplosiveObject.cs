@@ -93,6 +93,12 @@ public sealed class ExplosiveObject : Behaviour, IDamageable
             foreach (var c in _colliders) c.Enabled = false;
         }
         while (aSource != null && aSource.IsPlaying) yield return Wait.Seconds(0.2f);
+        if (objectPoolIndex != 0)
+        {
+            ResetExplosiveObject();
+            TarnObjectPool.instance?.RecyclePooledObj(objectPoolIndex, SceneObject);
+            yield break;
+        }
         SceneObject.Destroy(SceneObject);
     }
 }

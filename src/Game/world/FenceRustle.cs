@@ -1,6 +1,7 @@
 using Ravenmark.Engine.Audio;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Physics;
+using Ravenmark.Game.Weapons;
 
 namespace Ravenmark.Game.World;
 
@@ -16,22 +17,12 @@ public sealed class FenceRustle : Behaviour
     /// <summary>When it last sounded.</summary>
     public float lastRustleTime = -10f;
 
-    private AudioSource? _source;
-
-    protected override void Awake() => _source = GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>(s =>
-    {
-        s.PlayOnAwake = false;
-        s.SpatialBlend = 1f;
-        s.MinDistance = 1f;
-        s.MaxDistance = 500f;
-    });
-
     public override void OnTriggerEnter(Collider other)
     {
         if (fenceRustles.Count == 0 || !Rustles.Brushes(other)) return;
         float now = Time.Now;
         if (now - lastRustleTime <= 1f) return;
-        _source?.PlayOneShot(fenceRustles[Rand.Range(0, fenceRustles.Count)], rustleVol);
+        PlayAudioAtPos.PlayClipAt(fenceRustles[Rand.Range(0, fenceRustles.Count)], Transform.Position, rustleVol);
         lastRustleTime = now;
     }
 }

@@ -1,28 +1,16 @@
 using System.Numerics;
 using Ravenmark.Engine.Audio;
-using Ravenmark.Engine.Core;
+using Ravenmark.Game.Weapons;
 
 namespace Ravenmark.Game.World;
 
-/// <summary>A pickup's sound at its place, which goes on after the pickup itself has gone.</summary>
+/// <summary>A pickup's sound at its place, from the pool's positional sounds, so it goes on after the pickup has gone.</summary>
 internal static class PickupSound
 {
     public const float Volume = 0.75f;
 
     public static void Play(AudioClip? clip, Vector3 at)
     {
-        if (clip == null) return;
-        var o = new SceneObject("Pickup Sound");
-        o.Transform.Position = at;
-        var source = o.AddComponent<AudioSource>(s =>
-        {
-            s.PlayOnAwake = false;
-            s.SpatialBlend = 1f;
-            s.MinDistance = 1f;
-            s.MaxDistance = 500f;
-            s.Volume = Volume;
-        });
-        source.PlayOneShot(clip);
-        SceneObject.Destroy(o, clip.Length + 0.1f);
+        if (clip != null) PlayAudioAtPos.PlayClipAt(clip, at, Volume);
     }
 }

@@ -44,7 +44,7 @@ internal static class ObjectiveObjects
         });
         WorldParts.Piece("Timer Face", o.Transform, WorldModels.BombFace, m.BombFace, top + new Vector3(0f, 0.325f, 0f), yaw);
         var clock = Label(o, "Clock", top + new Vector3(0f, 0.72f, 0f), "00:00", new Color(1f, 0.2f, 0.12f), 0.2f);
-        var bar = Label(o, "Defuse Bar", top + new Vector3(0f, 0.5f, 0f), "", new Color(1f, 0.85f, 0.2f), 0.24f);
+        var bar = Label(o, "Defuse Bar", top + new Vector3(0f, 0.5f, 0f), "", new Color(1f, 0.85f, 0.2f), 0.34f);
 
         var ticking = WorldParts.Sound(o, 25f, 0.55f, loop: true);
         var defuseSound = WorldParts.Sound(new SceneObject("Defuse Sound", o.Transform), 40f);

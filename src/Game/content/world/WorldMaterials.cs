@@ -30,7 +30,7 @@ internal sealed class WorldMaterials
             },
         };
         Dark = new Material("World dark metal", Color.FromHex(0x2C2F33));
-        BombFace = new Material("Bomb timer face", new Color(0.35f, 0.03f, 0.02f)) { Unlit = true };
+        BombFace = new Material("Bomb timer face", new Color(0.85f, 0.1f, 0.05f)) { Unlit = true };
         Pointer = new Material("Objective pointer", new Color(1f, 0.72f, 0.12f)) { Unlit = true };
         Screen = new Material("Computer screen") { Texture = WorldTextures.Screen, Unlit = true };
         MedKit = new Material("First-aid case") { Texture = WorldTextures.MedicalCross };

@@ -129,7 +129,7 @@ internal static class WorldModels
         (MeshKit.Tinted(MeshFactory.Cylinder(0.09f, 0.03f, 10), Color.FromHex(0x2B2E24)), Matrix4x4.CreateTranslation(0f, 0.085f, 0f))));
 
     /// <summary>The small lamp on a mine.</summary>
-    public static Mesh MineLamp => MeshKit.Shared("world mine lamp", () => MeshFactory.Sphere(0.035f, 8, 6));
+    public static Mesh MineLamp => MeshKit.Shared("world mine lamp", () => MeshFactory.Sphere(0.045f, 8, 6));
 
     /// <summary>A bundle of charges strapped together with a timer box on top, about 0.8 × 0.4 × 0.5, its base at y = 0.</summary>
     public static Mesh BombBody => MeshKit.Shared("world bomb", () =>

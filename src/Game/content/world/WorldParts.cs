@@ -72,8 +72,8 @@ internal static class WorldParts
             e.Lifetime = 0.6f;
             e.Speed = 3.5f;
             e.SpreadAngle = 60f;
-            e.StartSize = 0.05f;
-            e.EndSize = 0.02f;
+            e.StartSize = 0.08f;
+            e.EndSize = 0.03f;
             e.StartColor = new Color(1f, 0.9f, 0.5f, 1f);
             e.EndColor = new Color(1f, 0.45f, 0.1f, 0f);
             e.Gravity = new Vector3(0f, -9f, 0f);

@@ -5,7 +5,7 @@ using Ravenmark.Engine.Mathematics;
 using Ravenmark.Engine.Platform.Raylib;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.UI;
-using Ravenmark.Game.Content;
+using Ravenmark.Game;
 
 namespace Ravenmark.Bench;
 

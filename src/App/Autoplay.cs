@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ravenmark.Engine.Storage;
+using Ravenmark.Game.Content;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.State;
 

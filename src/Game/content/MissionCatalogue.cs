@@ -1,4 +1,5 @@
 using Ravenmark.Game.Menu;
+using Ravenmark.Game.State;
 
 namespace Ravenmark.Game.Content;
 

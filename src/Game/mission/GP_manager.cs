@@ -62,6 +62,7 @@ public sealed partial class GP_manager : Behaviour
     public MenuNotice? Notice;
 
     private Transform? _mainCamera;
+    private int _ammoShown = int.MinValue;
     private Action<float>? _zoomListener;
     private Action<float>? _armourUpdate;
     private Action? _armourEnd;
@@ -190,11 +191,15 @@ public sealed partial class GP_manager : Behaviour
         SetFill(glow, fill);
     }
 
-    /// <summary>Called every frame by the weapon: the ammunition text changes only with the magazine count.</summary>
+    /// <summary>
+    /// Called every frame by the held weapon: the ammunition text is rewritten when the magazine or the reserve
+    /// changes (a reload, a pickup, a switch to a gun with the same magazine count but another reserve).
+    /// </summary>
     public void Ammo()
     {
-        if (bulletLeft == PlayerPref.BulletLeft) return;
+        if (bulletLeft == PlayerPref.BulletLeft && _ammoShown == PlayerPref.Ammo) return;
         bulletLeft = PlayerPref.BulletLeft;
+        _ammoShown = PlayerPref.Ammo;
         Write(GPMain.TxtAmmo, Number(PlayerPref.BulletLeft) + "/" + Number(PlayerPref.Ammo));
     }
 
@@ -279,7 +284,7 @@ public sealed partial class GP_manager : Behaviour
     public void Zoom_in1()
     {
         SetZoomControls(false);
-        StartRoutine(SetGunLayer(22, 0.25f));
+        StartRoutine(SetGunLayer(Layers.ZoomedGun, 0.25f));
         if (GPZoom.ZoomSlider != null)
         {
             GPZoom.ZoomSlider.Value = 25f;
@@ -295,19 +300,19 @@ public sealed partial class GP_manager : Behaviour
         PlayerPref.IsZoom = false;
         GPZoom.Zoomimage?.SetActive(false);
         SetZoomControls(true);
-        StartRoutine(SetGunLayer(8, 0f));
+        StartRoutine(SetGunLayer(Layers.HeldGun, 0f));
         if (GPZoom.WeaponCamera != null) GPZoom.WeaponCamera.FieldOfView = 90f;
         SetCrosshairImages(true);
         CrossHairHide();
     }
 
-    /// <summary>After <paramref name="delay"/>, moves the held gun and everything below it to <paramref name="layer"/>; the scope shows on 22.</summary>
+    /// <summary>After <paramref name="delay"/>, moves the held gun and everything below it to <paramref name="layer"/>; the scope shows on the zoomed-gun layer.</summary>
     private IEnumerator SetGunLayer(int layer, float delay)
     {
         yield return Wait.Seconds(delay);
         CrossHairHide();
         if (PlayerPref.CurrentGun) SetLayerRecursively(PlayerPref.CurrentGun!.Transform, layer);
-        if (layer == 22) GPZoom.Zoomimage?.SetActive(true);
+        if (layer == Layers.ZoomedGun) GPZoom.Zoomimage?.SetActive(true);
     }
 
     public void ValueChangeCheck()

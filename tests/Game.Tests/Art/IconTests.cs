@@ -1,5 +1,3 @@
-using Ravenmark.Game.Content;
-
 namespace Ravenmark.Game.Tests.Art;
 
 public sealed class IconTests

@@ -3,6 +3,7 @@ using Ravenmark.Engine.Hosting;
 using Ravenmark.Engine.Input;
 using Ravenmark.Engine.Storage;
 using Ravenmark.Engine.UI;
+using Ravenmark.Game.Content;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.State;
 using static Ravenmark.Game.Tests.Mission.MissionTest;
@@ -267,7 +268,7 @@ public sealed class MissionEndTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
     }
 
-    private static void PressBack(Ravenmark.Game.Mission.MissionDriver d)
+    private static void PressBack(Content.MissionDriver d)
     {
         Controls.Script.Press(ControlNames.Escape);
         d.Host.RunFrames(3);

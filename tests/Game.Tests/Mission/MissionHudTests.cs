@@ -3,6 +3,7 @@ using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.Storage;
 using Ravenmark.Engine.UI;
+using Ravenmark.Game.Content;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.State;
 
@@ -36,18 +37,23 @@ public sealed class MissionHudTests
     }
 
     [Fact]
-    public void The_ammunition_text_is_written_on_the_first_call_then_only_when_the_magazine_changes()
+    public void The_ammunition_text_follows_the_magazine_and_the_reserve_and_is_not_rewritten_while_both_stand()
     {
         using var d = MissionDriver.Launch(1);
         var text = d.Manager.GPMain.TxtAmmo!;
+        PlayerPref.BulletLeft = 0;
         PlayerPref.Ammo = 35;
         d.Manager.Ammo();
         Assert.Equal("0/35", text.Text);
 
         text.Text = "untouched";
-        PlayerPref.Ammo = 20;
         for (int i = 0; i < 3; i++) d.Manager.Ammo();
         Assert.Equal("untouched", text.Text);
+
+        // A reserve change alone (a pickup, a switch to a gun with as many rounds loaded) is shown too.
+        PlayerPref.Ammo = 20;
+        d.Manager.Ammo();
+        Assert.Equal("0/20", text.Text);
 
         PlayerPref.BulletLeft = 7;
         d.Manager.Ammo();
@@ -145,11 +151,12 @@ public sealed class MissionHudTests
         Assert.Equal(12, PlayerPref.Fov);
 
         d.Manager.Zoom_out();
+        // The aiming sets the weapon camera again from the next frame on.
+        Assert.Equal(90f, zoom.WeaponCamera!.FieldOfView);
         d.Host.Step();
         Assert.False(zoom.Zoomimage.ActiveSelf);
         Assert.True(zoom.MainMenu.ActiveSelf && zoom.Gun.ActiveSelf && zoom.MoveInput.ActiveSelf);
         Assert.Equal(8, part.Layer);
-        Assert.Equal(90f, zoom.WeaponCamera!.FieldOfView);
         Assert.False(PlayerPref.IsZoom);
     }
 

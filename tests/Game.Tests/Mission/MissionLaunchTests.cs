@@ -5,6 +5,7 @@ using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.Storage;
 using Ravenmark.Engine.UI;
 using Ravenmark.Game.Content;
+using Ravenmark.Game.Menu;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.State;
 using static Ravenmark.Game.Tests.Mission.MissionTest;

@@ -235,6 +235,7 @@ public sealed class FPSPlayerTests
     {
         using var w = new PlayerWorld();
         w.Settle();
+        w.Player.WeaponBehaviorComponent = null;
         w.Script.Hold(ControlNames.Zoom);
         w.Run(0.3f);
         Assert.False(w.Player.zoomed);

@@ -157,6 +157,8 @@ public sealed class InputControlTests
             var part = new SceneObject("Torso", target.Transform) { Layer = 13 };
             part.AddComponent<BoxCollider>(c => c.Size = new Vector3(1f, 1f, 1f));
         });
+        // The name is set once the inventory has drawn its first weapon.
+        w.Run(0.05f);
         PlayerPref.CurrentWeaponName = weapon;
         PlayerPref.AutoFire = autoFire;
         w.Run(0.3f);

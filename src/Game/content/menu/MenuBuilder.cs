@@ -1,9 +1,9 @@
 using System.Numerics;
 using Ravenmark.Engine.Audio;
-using Ravenmark.Game.Content.Sounds;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.UI;
+using Ravenmark.Game.Content.Sounds;
 using Ravenmark.Game.Menu;
 using Ravenmark.Game.State;
 using static Ravenmark.Game.Content.Anchors;

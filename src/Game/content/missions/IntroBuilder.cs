@@ -1,10 +1,10 @@
 using System.Numerics;
 using Ravenmark.Engine.Audio;
-using Ravenmark.Game.Content.Sounds;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.Storage;
 using Ravenmark.Engine.UI;
+using Ravenmark.Game.Content.Sounds;
 using Ravenmark.Game.Menu;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.State;

@@ -1,5 +1,5 @@
-using Ravenmark.Game.Content.Sounds;
 using Ravenmark.Engine.UI;
+using Ravenmark.Game.Content.Sounds;
 
 namespace Ravenmark.Game.Content.Missions;
 

@@ -3,7 +3,6 @@ using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.Storage;
 using Ravenmark.Game.Content.Missions;
-using Ravenmark.Game.Menu;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.Npc;
 using Ravenmark.Game.State;
@@ -30,6 +29,7 @@ public static class MissionScene
     /// <summary>The build in steps, so a background load from the menu spreads it over frames and its bar moves.</summary>
     private static IEnumerable Build(Scene scene, int mission)
     {
+        NamedMessages.AwaitUnbuilt(Runtime.Require());
         var layout = MissionLayouts.For(mission);
 
         var table = new SceneObject("AllMissionInfo").AddComponent<AllMissionInfo>();

@@ -5,6 +5,7 @@ using Ravenmark.Engine.Mathematics;
 using Ravenmark.Engine.Physics;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Game.Player;
+using Ravenmark.Game.Weapons;
 
 namespace Ravenmark.Game.Content;
 
@@ -12,10 +13,10 @@ namespace Ravenmark.Game.Content;
 /// Builds the player rig a mission scene places at its spawn: "FPS Player" — the body on the player-body layer
 /// with the controller, input, movement, bobs, footsteps, re-centring and two audio sources, and its lean
 /// collider on the lean layer — and below it "CameraHolder" with the mouse look and the in-game menu, holding
-/// "Main Camera" (camera control, audio listener, the death grade), the weapon holder "WeaponHolder" and
-/// "Weapon Camera", which draws the held gun (both held-gun layers) over the world after a depth-only clear; and
-/// "VisibleBody", the player's own body model. The controller moves the holder and the body model to the scene
-/// root when it starts.
+/// "Main Camera" (camera control, audio listener, the death grade), the weapon holder "WeaponHolder" with the
+/// arsenal, and "Weapon Camera", which draws the held gun (both held-gun layers) over the world after a
+/// depth-only clear; the weapon's aiming on the player; and "VisibleBody", the player's own body model. The
+/// controller moves the holder and the body model to the scene root when it starts.
 /// </summary>
 public static class PlayerRig
 {
@@ -166,6 +167,12 @@ public static class PlayerRig
         control.HorizontalBobComponent = hbob;
 
         visibleBody.FPSWalkerComponent = walker;
+
+        // Weapons last, so they update after the input of the same frame.
+        var inventory = Arsenal.Build(weaponHolder);
+        var sights = player.AddComponent<Ironsights>();
+        sights.PlayerWeaponsComponent = inventory;
+        inventory.IronsightsComponent = sights;
         return player;
     }
 }

@@ -1,6 +1,6 @@
 using Ravenmark.Engine.Core;
 
-namespace Ravenmark.Game.Menu;
+namespace Ravenmark.Game.State;
 
 /// <summary>
 /// The mission table: five parallel lists, element i describing mission i + 1. Filled by the scene that holds

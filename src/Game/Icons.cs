@@ -1,13 +1,12 @@
 using System.Numerics;
 using Ravenmark.Engine.Rendering;
-
 using Ravenmark.Engine.UI;
 
-namespace Ravenmark.Game.Content;
+namespace Ravenmark.Game;
 
 /// <summary>
-/// Procedurally drawn, anti-aliased icons for the menu and HUD (no image files). Each is made once per size and
-/// shared; use them as an <see cref="Image.Sprite"/>.
+/// Procedurally drawn, anti-aliased icons the menu and the mission HUD share (no image files). Each is made
+/// once per size and shared; use them as an <see cref="Image.Sprite"/>.
 /// </summary>
 public static class Icons
 {

@@ -1,10 +1,10 @@
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Hosting;
 using Ravenmark.Engine.Storage;
-using Ravenmark.Game.Content;
+using Ravenmark.Game.Mission;
 using Ravenmark.Game.State;
 
-namespace Ravenmark.Game.Mission;
+namespace Ravenmark.Game.Content;
 
 /// <summary>
 /// Runs a mission without a window, for tests, bots and benchmarks: launches it as the menu would (or as a replay),

@@ -1,8 +1,7 @@
 using Ravenmark.Engine.Core;
-using Ravenmark.Game.Menu;
-using Ravenmark.Game.Mission;
+using Ravenmark.Game.State;
 
-namespace Ravenmark.Game.State;
+namespace Ravenmark.Game.Mission;
 
 /// <summary>
 /// Opens a mission scene: entered from the menu it plays the introduction (the briefing for missions 1 and 2,

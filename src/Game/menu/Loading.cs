@@ -1,8 +1,8 @@
 using System.Collections;
 using Ravenmark.Engine.Core;
-using Ravenmark.Game.Menu;
+using Ravenmark.Game.State;
 
-namespace Ravenmark.Game.State;
+namespace Ravenmark.Game.Menu;
 
 /// <summary>
 /// Launches a mission from the menu: hands the mission's number, name, task and enemy count to the progress

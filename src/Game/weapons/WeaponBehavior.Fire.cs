@@ -6,6 +6,8 @@ using Ravenmark.Engine.Physics;
 using Ravenmark.Game.Player;
 using Ravenmark.Game.State;
 
+using Ravenmark.Game.World;
+
 namespace Ravenmark.Game.Weapons;
 
 // The trigger, the rate clock, a shot and its hits, and the recoil.

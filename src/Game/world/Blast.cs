@@ -2,6 +2,7 @@ using System.Numerics;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Mathematics;
 using Ravenmark.Engine.Physics;
+using Ravenmark.Game.Npc;
 using Ravenmark.Game.Player;
 using Ravenmark.Game.State;
 using Ravenmark.Game.Weapons;
@@ -82,7 +83,7 @@ internal static class Blast
                     amount = damage * Mathx.Clamp01(1f - Vector3.Distance(centre, at) / radius);
                     if (amount < 1f) continue;
                 }
-                Hurt(s, target, amount, fromMine);
+                Hurt(s, target, amount, fromMine, centre, fromMine ? null : source);
 
                 var body = found.AttachedRigidBody;
                 if (body != null && !s.Reached.Contains(body))
@@ -99,7 +100,7 @@ internal static class Blast
         }
     }
 
-    private static void Hurt(Scratch s, SceneObject target, float amount, bool fromMine)
+    private static void Hurt(Scratch s, SceneObject target, float amount, bool fromMine, Vector3 centre, Transform? attacker)
     {
         switch (target.Layer)
         {
@@ -116,7 +117,25 @@ internal static class Blast
                 s.Reached.Add(player);
                 player.ApplyDamage(amount, null, false);
                 return;
+            case Layers.Npc:
+                HurtNpc(s, target, amount, centre, attacker);
+                return;
         }
+    }
+
+    /// <summary>
+    /// An NPC takes the blast once, through the damage components of the first of its parts reached: its character
+    /// damage when the part carries it, and then its location damage.
+    /// </summary>
+    private static void HurtNpc(Scratch s, SceneObject part, float amount, Vector3 centre, Transform? attacker)
+    {
+        var character = part.GetComponent<CharacterDamage>();
+        var location = part.GetComponent<LocationDamage>();
+        object? npc = (object?)character?.AIComponent ?? (object?)location?.AIComponent ?? character;
+        if (npc == null || s.Reached.Contains(npc)) return;
+        s.Reached.Add(npc);
+        character?.ApplyDamage(amount, Vector3.Zero, centre, attacker, false, true);
+        location?.ApplyDamage(amount, Vector3.Zero, centre, attacker, false, true);
     }
 
     /// <summary>
@@ -138,13 +157,17 @@ internal static class Blast
         return false;
     }
 
-    /// <summary>A collider of <paramref name="thing"/> itself, of a part below it, or of the same player.</summary>
+    /// <summary>A collider of <paramref name="thing"/> itself, of a part below it, or of the same player or NPC.</summary>
     private static bool SameThing(Transform collider, Transform thing)
     {
         if (BelongsTo(collider, thing)) return true;
         var player = thing.SceneObject.GetComponentInParent<FPSPlayer>();
-        return player != null && collider.SceneObject.GetComponentInParent<FPSPlayer>() == player;
+        if (player != null) return collider.SceneObject.GetComponentInParent<FPSPlayer>() == player;
+        var npc = NpcOf(thing.SceneObject);
+        return npc != null && NpcOf(collider.SceneObject) == npc;
     }
+
+    private static AI? NpcOf(SceneObject o) => o.GetComponent<LocationDamage>()?.AIComponent ?? o.GetComponentInParent<AI>();
 
     private static bool BelongsTo(Transform t, Transform owner) => t.IsChildOf(owner);
 

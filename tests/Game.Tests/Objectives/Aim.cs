@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ravenmark.Engine.Core;
+using Ravenmark.Game.Content;
 using Ravenmark.Engine.Mathematics;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.Player;

@@ -1,4 +1,5 @@
 using Ravenmark.Engine.Core;
+using Ravenmark.Game.Content;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.State;

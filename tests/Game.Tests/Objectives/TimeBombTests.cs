@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ravenmark.Engine.Core;
+using Ravenmark.Game.Content;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.State;
 using static Ravenmark.Game.Tests.Mission.MissionTest;

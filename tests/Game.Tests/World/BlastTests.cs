@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Physics;
+using Ravenmark.Game.Content;
 using Ravenmark.Game.Content.World;
 using Ravenmark.Game.State;
 using Ravenmark.Game.Tests.Player;
@@ -93,6 +94,7 @@ public sealed class BlastTests
     {
         using var w = new PlayerWorld(() =>
         {
+            NamedMessages.AwaitUnbuilt(Runtime.Require());
             if (mine) MineAt(new Vector3(0f, 0.3f, 2f));
             else Barrel(new Vector3(5.25f, 1f, 0f));
         });

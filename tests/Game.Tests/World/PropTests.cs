@@ -164,24 +164,23 @@ public sealed class PropTests
     public void A_pooled_explosive_is_made_whole_again_and_handed_back_to_the_pool_after_it_explodes()
     {
         TarnObjectPool pool = null!;
+        int entry = 0;
         var template = new Prefab("Pooled charge", parent =>
         {
             var o = new SceneObject("Pooled charge", parent);
             o.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.2f));
-            o.AddComponent<ExplosiveObject>(e =>
-            {
-                e.hitPoints = 10f;
-                e.objectPoolIndex = 1;
-            });
+            o.AddComponent<ExplosiveObject>(e => e.hitPoints = 10f);
             return o;
         });
         using var w = new PlayerWorld(() =>
         {
             pool = MissionPool.Add(new SceneObject("TarnObjectPool"));
+            entry = pool.objRegistry.Count;
             pool.objRegistry.Add(new MultiDimensionalPool(template, 2));
         }, spawn: FarAway);
         PlayerPref.IsSoundOn = false;
-        var charge = pool.SpawnPooledObj(1, new Vector3(0f, 1f, 0f), Quaternion.Identity)!.GetComponent<ExplosiveObject>()!;
+        var charge = pool.SpawnPooledObj(entry, new Vector3(0f, 1f, 0f), Quaternion.Identity)!.GetComponent<ExplosiveObject>()!;
+        charge.objectPoolIndex = entry;
         w.Host.Step();
         charge.ApplyDamage(11f);
         w.Run(0.3f);

@@ -27,6 +27,9 @@ internal sealed class DeferredFileStore : IKeyValueStore
     private SqliteKeyValueStore? _handedOver;
     private Exception? _gaveUp;
     private int _attempting;
+
+    // Set once the file is taken or given up: the timer has nothing more to do.
+    private volatile bool _settled;
     private BatchDepth _batch;
     private bool _disposed;
 
@@ -105,13 +108,10 @@ internal sealed class DeferredFileStore : IKeyValueStore
         {
             if (_retry.Dispose(done)) done.WaitOne();
         }
-        if (_file == null && _gaveUp == null && _handedOver == null)
-        {
-            Attempt();
-        }
+        if (!_settled) Attempt();
         TakeOver();
         _disposed = true;
-        if (_file == null && _order.Count > 0)
+        if (!_settled && _order.Count > 0)
         {
             Log.Error($"{_order.Count} progress value(s) changed this session could not be saved: {_filePath} is " +
                       "still in use by another program.");
@@ -149,7 +149,7 @@ internal sealed class DeferredFileStore : IKeyValueStore
         if (Interlocked.Exchange(ref _attempting, 1) == 1) return;
         try
         {
-            if (Volatile.Read(ref _handedOver) != null || Volatile.Read(ref _gaveUp) != null) return;
+            if (_settled || Volatile.Read(ref _handedOver) != null || Volatile.Read(ref _gaveUp) != null) return;
             var opened = _tryOpen();
             if (opened != null) Volatile.Write(ref _handedOver, opened);
         }
@@ -166,16 +166,18 @@ internal sealed class DeferredFileStore : IKeyValueStore
 
     private void TakeOver()
     {
-        var gaveUp = Interlocked.Exchange(ref _gaveUp, null);
+        if (_settled) return;
+        var gaveUp = Volatile.Read(ref _gaveUp);
         if (gaveUp != null)
         {
+            _settled = true;
             Log.Error($"{_filePath} could not be opened once it was free ({gaveUp.Message}); this session's progress " +
                       "will not be saved.");
-            _retry.Change(Timeout.Infinite, Timeout.Infinite);
+            return;
         }
         var file = Interlocked.Exchange(ref _handedOver, null);
         if (file == null) return;
-        _retry.Change(Timeout.Infinite, Timeout.Infinite);
+        _settled = true;
 
         var dropped = new List<string>();
         using (file.BeginBatch())

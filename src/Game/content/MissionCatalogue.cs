@@ -1,4 +1,3 @@
-using Ravenmark.Game.Menu;
 using Ravenmark.Game.State;
 
 namespace Ravenmark.Game.Content;

@@ -54,6 +54,8 @@ public sealed partial class MM_manager
         }
 
         Write(OBQuest.Txt, PlayerPref.TotalDoller);
+        // The main panel shows the new balance when the player goes back to it.
+        Write(OBMenu.TxtMedal, PlayerPref.TotalMedal);
         PlayerPref.TotalQuest = Math.Max(0, PlayerPref.TotalQuest - 1);
         Quests.Quest.ShowClaimable(TextTotalQuest);
         if (row != null) Quests.Quest.DrawClaimed(row);

@@ -165,44 +165,29 @@ public sealed partial class MM_manager
     }
 
     /// <summary>Makes the gun on display the primary gun; when it was the secondary, the two swap.</summary>
-    public void Primary()
+    public void Primary() => Choose(primary: true);
+
+    /// <summary>Makes the gun on display the secondary gun; when it was the primary, the two swap.</summary>
+    public void Secondary() => Choose(primary: false);
+
+    private void Choose(bool primary)
     {
         int n = Gun_Num;
-        if (!IsGun(n) || !Owns(n) || n == PlayerPref.primarygun) return;
-        int p = PlayerPref.primarygun;
-        SetPicture(OBWeapon.primary, OBWeapon.Select_Pr_Sec);
-        SetPicture(OBWeapon.secondary, OBWeapon.UnSelect_Pr_Sec);
+        ref int mine = ref primary ? ref PlayerPref.primarygun : ref PlayerPref.secondarygun;
+        ref int other = ref primary ? ref PlayerPref.secondarygun : ref PlayerPref.primarygun;
+        if (!IsGun(n) || !Owns(n) || n == mine) return;
+        SetPicture(primary ? OBWeapon.primary : OBWeapon.secondary, OBWeapon.Select_Pr_Sec);
+        SetPicture(primary ? OBWeapon.secondary : OBWeapon.primary, OBWeapon.UnSelect_Pr_Sec);
         // A swap is one change, so the two choices never name the same gun.
         using (Prefs.BeginBatch())
         {
-            if (n == PlayerPref.secondarygun)
+            if (n == other)
             {
-                PlayerPref.secondarygun = p;
-                Prefs.SetInt(PrefKeys.Secandary, p);
+                other = mine;
+                Prefs.SetInt(primary ? PrefKeys.Secandary : PrefKeys.Primary, other);
             }
-            PlayerPref.primarygun = n;
-            Prefs.SetInt(PrefKeys.Primary, n);
-        }
-        MarkChoices();
-    }
-
-    /// <summary>Makes the gun on display the secondary gun; when it was the primary, the two swap.</summary>
-    public void Secondary()
-    {
-        int n = Gun_Num;
-        if (!IsGun(n) || !Owns(n) || n == PlayerPref.secondarygun) return;
-        int s = PlayerPref.secondarygun;
-        SetPicture(OBWeapon.secondary, OBWeapon.Select_Pr_Sec);
-        SetPicture(OBWeapon.primary, OBWeapon.UnSelect_Pr_Sec);
-        using (Prefs.BeginBatch())
-        {
-            if (n == PlayerPref.primarygun)
-            {
-                PlayerPref.primarygun = s;
-                Prefs.SetInt(PrefKeys.Primary, s);
-            }
-            PlayerPref.secondarygun = n;
-            Prefs.SetInt(PrefKeys.Secandary, n);
+            mine = n;
+            Prefs.SetInt(primary ? PrefKeys.Primary : PrefKeys.Secandary, n);
         }
         MarkChoices();
     }

@@ -89,7 +89,7 @@ public sealed partial class MM_manager : Behaviour
     public MM_Animation? MenuAnimation;
 
     /// <summary>The short message that tells the player a share text was copied, or a link did not open.</summary>
-    public MenuNotice? Notice;
+    public ScreenNotice? Notice;
 
     /// <summary>Missions 1 to this number can be launched (read at start-up).</summary>
     public int total_level_unlock;
@@ -210,11 +210,10 @@ public sealed partial class MM_manager : Behaviour
     /// <summary>Opens a web address in the browser (only http and https addresses); when that fails the player is told.</summary>
     public void openurl(string url)
     {
-        if (!DeviceServices.OpenUrl(url)) Notice?.Show(BrowserFailed(url));
+        if (!DeviceServices.OpenUrl(url)) Notice?.Show(ScreenNotice.BrowserFailed(url));
     }
 
     /// <summary>The notice for an address that did not open.</summary>
-    public static string BrowserFailed(string url) => $"Could not open the browser: {url}";
 
     public void exitGame() => Application.Quit();
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.Storage;
@@ -62,8 +61,5 @@ public sealed class SupplyShelf : Behaviour
         Manager.ResetDoler();
     }
 
-    private static void Write(Label? label, int value)
-    {
-        if (label != null) label.Text = value.ToString(CultureInfo.InvariantCulture);
-    }
+    private static void Write(Label? label, int value) => CountText.Write(label, value);
 }

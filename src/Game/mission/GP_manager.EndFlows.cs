@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Ravenmark.Engine.Audio;
 using Ravenmark.Engine.Core;
@@ -7,7 +6,6 @@ using Ravenmark.Engine.Hosting;
 using Ravenmark.Engine.Input;
 using Ravenmark.Engine.Storage;
 using Ravenmark.Engine.Timing;
-using Ravenmark.Game.Menu;
 using Ravenmark.Game.State;
 
 namespace Ravenmark.Game.Mission;
@@ -244,7 +242,7 @@ public sealed partial class GP_manager
     public void RateUs(string url)
     {
         if (DeviceServices.OpenUrl(StorePageUrl)) Prefs.SetInt(PrefKeys.IsRate, 1);
-        else Notice?.Show(MM_manager.BrowserFailed(StorePageUrl));
+        else Notice?.Show(ScreenNotice.BrowserFailed(StorePageUrl));
         SendToManagerObject("RateusAnimate_out");
     }
 

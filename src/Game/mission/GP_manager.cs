@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Ravenmark.Engine.Audio;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Input;
@@ -9,7 +8,6 @@ using Ravenmark.Engine.Storage;
 using Ravenmark.Engine.Timing;
 using Ravenmark.Engine.Tweening;
 using Ravenmark.Engine.UI;
-using Ravenmark.Game.Menu;
 using Ravenmark.Game.State;
 
 namespace Ravenmark.Game.Mission;
@@ -59,7 +57,7 @@ public sealed partial class GP_manager : Behaviour
     public SceneObject? QuitQuestion;
 
     /// <summary>A short message over the pause and end screens (a store page that could not be opened).</summary>
-    public MenuNotice? Notice;
+    public ScreenNotice? Notice;
 
     private Transform? _mainCamera;
     private int _ammoShown = int.MinValue;

@@ -78,7 +78,7 @@ public sealed class Quest : Behaviour
     /// <summary>The claimable count as the badge shows it ("00").</summary>
     public static void ShowClaimable(Label? text)
     {
-        if (text != null) text.Text = PlayerPref.TotalQuest.ToString("00", CultureInfo.InvariantCulture);
+        CountText.Write(text, PlayerPref.TotalQuest, minDigits: 2);
     }
 
     /// <summary>The name of board row <paramref name="k"/>, from 1.</summary>

@@ -41,6 +41,7 @@ public sealed class SceneObjectTests : IDisposable
         o.SendMessage("ApplyDamage", 20);
         o.SendMessage("Poke");
         o.SendMessage("NoSuchOperation", 1);
+        o.SendMessage("NoSuchOperation", 2);
         Assert.Equal("No component on 'target' receives the message 'NoSuchOperation'.", Assert.Single(_unheard));
         Assert.Equal((20f, 1), (a.Taken, a.Pokes));
         Assert.Equal((20f, 1), (b.Taken, b.Pokes));

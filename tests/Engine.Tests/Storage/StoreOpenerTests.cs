@@ -52,11 +52,13 @@ public sealed class StoreOpenerTests : IDisposable
     [InlineData("read-only file", Outcome.LeftInPlace)]
     [InlineData("read-only folder", Outcome.LeftInPlace)]
     [InlineData("read-only file in a read-only folder", Outcome.LeftInPlace)]
+    [InlineData("bad row in a read-only folder", Outcome.LeftInPlace)]
     [InlineData("directory below a plain file", Outcome.InMemory)]
     public void Every_file_ends_in_a_working_store_and_no_bytes_are_lost(string fixture, Outcome outcome)
     {
         var setup = Build(fixture);
-        if (!setup.ReadOnlyTookEffect) outcome = Outcome.Fresh; // root without the immutable attribute can write it
+        // Root without the immutable attribute can write it.
+        if (!setup.ReadOnlyTookEffect) outcome = setup.Salvaged ? Outcome.SetAside : Outcome.Fresh;
 
         var result = StoreOpener.Open(setup.DataDir);
         try
@@ -203,11 +205,13 @@ public sealed class StoreOpenerTests : IDisposable
         Assert.Equal(1, file.GetInt("after"));
     }
 
-    [Fact]
-    public void A_file_still_in_use_when_the_session_ends_is_reported_not_passed_over()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void At_the_end_of_the_session_the_file_is_tried_once_more_and_a_file_still_in_use_is_reported(bool freed)
     {
         MakeStore(0);
-        using var first = StoreOpener.Open(_dir.Path).Store;
+        var first = StoreOpener.Open(_dir.Path).Store;
         var errors = new List<string>();
         Action<LogLevel, string> listener = (level, message) =>
         {
@@ -218,14 +222,23 @@ public sealed class StoreOpenerTests : IDisposable
         {
             var second = StoreOpener.Open(_dir.Path).Store;
             second.AddInt("coins", 10);
+            if (freed) first.Dispose();
             second.Dispose();
         }
         finally
         {
             Log.RemoveListener(listener);
+            first.Dispose();
+        }
+        using var file = SqliteKeyValueStore.Open(_path);
+        if (freed)
+        {
+            Assert.Empty(errors);
+            Assert.Equal(15, file.GetInt("coins"));
+            return;
         }
         Assert.Contains(errors, e => e.Contains("could not be saved") && e.Contains(_path));
-        Assert.Equal(5, first.GetInt("coins"));
+        Assert.Equal(5, file.GetInt("coins"));
     }
 
     private Setup Build(string fixture)
@@ -285,6 +298,11 @@ public sealed class StoreOpenerTests : IDisposable
                     ? "INSERT INTO entries VALUES ('odd', 1, 1099511627776);"
                     : "PRAGMA ignore_check_constraints = ON; INSERT INTO entries VALUES ('odd', 3, 1);");
                 return new Setup(_dir.Path, Originals()) { Salvaged = true };
+            case "bad row in a read-only folder":
+                MakeStore(20);
+                Sql("PRAGMA ignore_check_constraints = ON; INSERT INTO entries VALUES ('odd', 3, 1);");
+                var kept = Originals();
+                return new Setup(_dir.Path, kept, _dir.MakeReadOnly(_dir.Path)) { Salvaged = true };
             case "store from a newer version":
                 MakeStore(10);
                 Sql("PRAGMA user_version = 99;");

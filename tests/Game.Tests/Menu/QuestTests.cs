@@ -171,6 +171,7 @@ public sealed class QuestTests : MenuFixture
         Manager.QuestTaskComplete(claim);
 
         Assert.Equal(7 + reward, Store.GetInt(PrefKeys.TotalMedal));
+        Assert.Equal((7 + reward).ToString(), Manager.OBMenu.TxtMedal!.Text);
         Assert.Equal(1, Store.GetInt(PrefKeys.TaskCompleted(0)));
         Assert.Equal(0, PlayerPref.TotalQuest);
         Assert.Equal("00", Manager.TextTotalQuest!.Text);

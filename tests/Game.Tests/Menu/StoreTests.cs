@@ -340,6 +340,7 @@ public sealed class StoreTests : MenuFixture, IDisposable
         OpenArmory();
         Assert.Equal(StoreGuns.Count, StoreCatalogue.Guns.Count);
         Assert.Equal(StoreGuns.Names, W.Gun.Select(g => g.Name));
+        Assert.All(W.Gun, g => Assert.NotEmpty(g.Transform.Children));
         Assert.Equal(StoreRules.MaxLevel + 1, W.upgradePrice.Count);
         Assert.Equal(StoreRules.MaxLevel + 1, W.OtherItemPrice.Count);
     }

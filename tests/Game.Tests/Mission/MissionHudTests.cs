@@ -4,7 +4,6 @@ using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.Storage;
 using Ravenmark.Engine.UI;
 using Ravenmark.Game.Content;
-using Ravenmark.Game.Mission;
 using Ravenmark.Game.State;
 
 using static Ravenmark.Game.Tests.Mission.MissionTest;

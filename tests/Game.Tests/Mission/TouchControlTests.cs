@@ -2,7 +2,6 @@ using System.Numerics;
 using Ravenmark.Engine.Input;
 using Ravenmark.Engine.UI;
 using Ravenmark.Game.Content;
-using Ravenmark.Game.Mission;
 
 namespace Ravenmark.Game.Tests.Mission;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Ravenmark.Engine.Core;
-using Ravenmark.Engine.Input;
 using Ravenmark.Engine.Rendering;
-using Ravenmark.Engine.UI;
 using Ravenmark.Game.Player;
 using Ravenmark.Game.State;
 

@@ -16,6 +16,8 @@ namespace Ravenmark.Engine.Platform.Raylib;
 /// </summary>
 public sealed class RaylibPlatform : IWindowPlatform
 {
+    private GlfwButtonEvents? _events;
+
     public bool OpenWindow(WindowHostOptions options)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -33,6 +35,7 @@ public sealed class RaylibPlatform : IWindowPlatform
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(320, 180);
         SetTargetFPS(options.VSync ? 0 : Math.Max(0, options.TargetFps));
+        _events = GlfwButtonEvents.TryInstall();
         return true;
     }
 
@@ -44,13 +47,18 @@ public sealed class RaylibPlatform : IWindowPlatform
 
     public int WindowHeight => GetScreenHeight();
 
-    public void CloseWindow() => Raylib_cs.Raylib.CloseWindow();
+    public void CloseWindow()
+    {
+        _events?.Uninstall();
+        _events = null;
+        Raylib_cs.Raylib.CloseWindow();
+    }
 
     IRenderBackend IWindowPlatform.CreateRenderer() => new RaylibRenderer();
 
-    public IPointerSource CreateUiPointer() => new RaylibUiPointer();
+    public IPointerSource CreateUiPointer() => new RaylibUiPointer(new RaylibButtons(_events));
 
-    public IInputDevice CreateInputDevice() => new RaylibInputDevice();
+    public IInputDevice CreateInputDevice() => new RaylibInputDevice(new RaylibButtons(_events));
 
     public IAudioBackend CreateAudioBackend() => (IAudioBackend?)RaylibAudioBackend.TryCreate() ?? new SilentAudioBackend();
 

@@ -2,7 +2,7 @@ using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.UI;
 using Ravenmark.Game.Menu;
-using static Ravenmark.Game.Content.Anchors;
+using static Ravenmark.Game.Anchors;
 using static Ravenmark.Game.Content.MenuStyle;
 
 namespace Ravenmark.Game.Content;
@@ -65,7 +65,7 @@ internal sealed partial class MenuBuilder
         var text = Text(strip.Transform, "Text", "", Center, V(0f, 0f), V(440f, 40f), 16f, Ink, TextAlign.Center);
         var motion = strip.SceneObject.AddComponent<PanelMotion>(m => m.Side = PanelSide.Bottom);
         strip.SceneObject.SetActive(false);
-        _manager.Notice = canvas.SceneObject.AddComponent<MenuNotice>(n =>
+        _manager.Notice = canvas.SceneObject.AddComponent<ScreenNotice>(n =>
         {
             n.Panel = motion;
             n.Text = text;

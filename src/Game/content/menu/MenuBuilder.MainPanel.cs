@@ -1,6 +1,6 @@
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.UI;
-using static Ravenmark.Game.Content.Anchors;
+using static Ravenmark.Game.Anchors;
 using static Ravenmark.Game.Content.MenuStyle;
 
 namespace Ravenmark.Game.Content;

@@ -3,7 +3,7 @@ using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.UI;
 using Ravenmark.Game.Menu;
-using static Ravenmark.Game.Content.Anchors;
+using static Ravenmark.Game.Anchors;
 using static Ravenmark.Game.Content.MenuStyle;
 
 namespace Ravenmark.Game.Content;
@@ -23,6 +23,9 @@ internal sealed partial class MenuBuilder
     {
         var (motion, root) = Page("Shop", "ARMORY", "Choose your guns and stock up on grenades and armour.");
         _animation.Shop = motion;
+        // A lighter veil than the other pages: the gun on show is behind it.
+        var veil = root.Find("Dim")!.SceneObject.GetComponent<Image>()!;
+        veil.Color = veil.Color.WithAlpha(0.3f);
         var w = _manager.OBWeapon;
         StoreCatalogue.Fill(w);
         w.Select_Pr_Sec = StoreArt.Selected;
@@ -108,13 +111,24 @@ internal sealed partial class MenuBuilder
     private void BuildStoreStage(Transform root)
     {
         var w = _manager.OBWeapon;
-        var turntable = new SceneObject("Turntable", _manager.OBMenu.Gun_modal!.Transform);
+        var stage = _manager.OBMenu.Gun_modal!.Transform;
+        var turntable = new SceneObject("Turntable", stage);
         // Centred in the gap between the two cards, a little above the middle of the screen.
-        turntable.Transform.LocalPosition = new Vector3(-0.9f, 0.42f, 0.6f);
+        turntable.Transform.LocalPosition = new Vector3(-0.9f, 0.36f, 0.6f);
+        // A lamp above and in front of the gun, reaching nothing of the camp behind it.
+        var lamp = new SceneObject("Lamp", stage);
+        lamp.Transform.LocalPosition = new Vector3(-0.6f, 1.3f, 1.6f);
+        lamp.AddComponent<Light>(l =>
+        {
+            l.Type = LightType.Point;
+            l.Color = new Color(1f, 0.95f, 0.88f);
+            l.Intensity = 2.2f;
+            l.Range = 3.2f;
+        });
         for (int i = 0; i < StoreCatalogue.Guns.Count; i++)
         {
-            // Each holder takes the procedural model of its weapon, the one the missions use.
             var holder = new SceneObject(StoreGuns.Names[i], turntable.Transform);
+            StoreModel(holder.Transform, StoreGuns.Names[i]);
             holder.SetActive(false);
             w.Gun.Add(holder);
         }
@@ -144,6 +158,29 @@ internal sealed partial class MenuBuilder
             marker.SceneObject.SetActive(false);
             w.CUpdrage.Add(marker.SceneObject);
         }
+    }
+
+    /// <summary>
+    /// The same procedural model the missions hold, without the hands, centred on the turntable and scaled to fill
+    /// the display: rifles to one length, pistols to one height.
+    /// </summary>
+    private static void StoreModel(Transform holder, string weapon)
+    {
+        const float DisplayLength = 1.0f;
+        const float DisplayHeight = 0.36f;
+        var model = GunModels.Build(weapon, holder, Layers.Default, withHands: false);
+        Bounds? bounds = null;
+        foreach (var r in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (!r.Enabled || r.Mesh == null) continue;
+            bounds = bounds?.Encapsulate(r.Mesh.Bounds) ?? r.Mesh.Bounds;
+        }
+        if (bounds is not { } b) return;
+        var size = b.Size;
+        float length = MathF.Max(size.X, size.Z);
+        if (length <= 0f || size.Y <= 0f) return;
+        holder.LocalScale = new Vector3(MathF.Min(DisplayLength / length, DisplayHeight / size.Y));
+        model.Transform.LocalPosition = -b.Center;
     }
 
     /// <summary>The right-hand card: the bars or the item's picture, and the gun or item controls.</summary>

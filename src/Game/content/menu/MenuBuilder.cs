@@ -6,7 +6,7 @@ using Ravenmark.Engine.UI;
 using Ravenmark.Game.Content.Sounds;
 using Ravenmark.Game.Menu;
 using Ravenmark.Game.State;
-using static Ravenmark.Game.Content.Anchors;
+using static Ravenmark.Game.Anchors;
 using static Ravenmark.Game.Content.MenuStyle;
 
 namespace Ravenmark.Game.Content;

@@ -1,5 +1,4 @@
 using Ravenmark.Engine.Core;
-using Ravenmark.Engine.UI;
 using Ravenmark.Game.Content.Sounds;
 using static Ravenmark.Game.Content.MenuStyle;
 

@@ -4,7 +4,7 @@ using Ravenmark.Engine.Input;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.UI;
 using Ravenmark.Game.Mission;
-using static Ravenmark.Game.Content.Anchors;
+using static Ravenmark.Game.Anchors;
 using static Ravenmark.Game.Content.Missions.HudWidgets;
 
 namespace Ravenmark.Game.Content.Missions;

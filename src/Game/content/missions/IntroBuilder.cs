@@ -5,10 +5,9 @@ using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.Storage;
 using Ravenmark.Engine.UI;
 using Ravenmark.Game.Content.Sounds;
-using Ravenmark.Game.Menu;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.State;
-using static Ravenmark.Game.Content.Anchors;
+using static Ravenmark.Game.Anchors;
 using static Ravenmark.Game.Content.Missions.HudWidgets;
 
 namespace Ravenmark.Game.Content.Missions;

@@ -1,4 +1,3 @@
-using Ravenmark.Engine.UI;
 using Ravenmark.Game.Content.Sounds;
 
 namespace Ravenmark.Game.Content.Missions;

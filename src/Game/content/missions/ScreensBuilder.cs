@@ -5,7 +5,7 @@ using Ravenmark.Engine.UI;
 using Ravenmark.Game.Menu;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.State;
-using static Ravenmark.Game.Content.Anchors;
+using static Ravenmark.Game.Anchors;
 using static Ravenmark.Game.Content.Missions.HudWidgets;
 
 namespace Ravenmark.Game.Content.Missions;
@@ -36,7 +36,7 @@ internal static class ScreensBuilder
             m.RealTime = true;
         });
         strip.SceneObject.SetActive(false);
-        gp.Notice = root.SceneObject.AddComponent<MenuNotice>(n =>
+        gp.Notice = root.SceneObject.AddComponent<ScreenNotice>(n =>
         {
             n.Panel = motion;
             n.Text = text;

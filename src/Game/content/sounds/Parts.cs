@@ -1,4 +1,3 @@
-using Ravenmark.Engine.Audio;
 using Ravenmark.Engine.Audio.Synthesis;
 using Ravenmark.Engine.Core;
 

@@ -1,4 +1,4 @@
-namespace Ravenmark.Game.Content;
+namespace Ravenmark.Game;
 
 /// <summary>
 /// The store's guns and where they sit in a mission's weapon list: store gun i is weapon slot i + 2 and its

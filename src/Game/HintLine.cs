@@ -2,7 +2,7 @@ using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.UI;
 
-namespace Ravenmark.Game.Content;
+namespace Ravenmark.Game;
 
 /// <summary>
 /// A quiet line of key hints that shows only where it helps: while <see cref="ShownWith"/> is up (the play HUD it

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ravenmark.Game.Content;
+namespace Ravenmark.Game;
 
 /// <summary>The nine points of the screen (or of a parent) that the menu's and the missions' widgets are anchored to; x runs right, y down.</summary>
 internal static class Anchors

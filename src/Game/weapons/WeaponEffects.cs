@@ -5,8 +5,6 @@ using Ravenmark.Engine.Physics;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Game.State;
 
-using Ravenmark.Game.World;
-
 namespace Ravenmark.Game.Weapons;
 
 /// <summary>

@@ -7,7 +7,7 @@ namespace Ravenmark.Game.World;
 /// The fuse of a thrown grenade from the object pool. Each time the grenade comes out of the pool its fuse
 /// starts again; when it has burnt down the grenade's explosive goes off (and the pool takes the grenade back).
 /// </summary>
-public sealed class GrenadeObject : Behaviour
+public sealed class GrenadeObject : Behaviour, IFuse
 {
     /// <summary>Seconds the fuse burns, written by the throwing weapon.</summary>
     public float fuseTimeAmt = 2.2f;
@@ -24,12 +24,12 @@ public sealed class GrenadeObject : Behaviour
     protected override void OnEnable() => startTime = Time.Now;
 
     /// <summary>
-    /// Lights a fuse of <paramref name="fuse"/> seconds as the grenade leaves <paramref name="thrower"/>, whose damage
+    /// Lights a fuse of <paramref name="seconds"/> as the grenade leaves <paramref name="thrower"/>, whose damage
     /// (raised by the store's grenade upgrade) the blast carries.
     /// </summary>
-    public void Arm(float fuse, WeaponBehavior thrower)
+    public void Arm(float seconds, WeaponBehavior thrower)
     {
-        fuseTimeAmt = fuse;
+        fuseTimeAmt = seconds;
         startTime = Time.Now;
         if (ExplosiveObjectComponent != null) ExplosiveObjectComponent.explosionDamage = thrower.damage;
     }

@@ -5,6 +5,7 @@ using Ravenmark.Game.Content;
 using Ravenmark.Game.Content.World;
 using Ravenmark.Game.State;
 using Ravenmark.Game.Tests.Player;
+using Ravenmark.Game.Weapons;
 using Ravenmark.Game.World;
 using static Ravenmark.Game.Tests.World.WorldBits;
 

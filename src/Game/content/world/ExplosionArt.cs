@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Rendering;
+using Ravenmark.Game.Weapons;
 using Ravenmark.Game.World;
 
 namespace Ravenmark.Game.Content.World;

@@ -1,7 +1,7 @@
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Rendering;
 
-namespace Ravenmark.Game.World;
+namespace Ravenmark.Game.Weapons;
 
 /// <summary>One explosion of the scene's ring: its emitters, its flash light and the scorch it leaves on the ground.</summary>
 public sealed class BurstSlot

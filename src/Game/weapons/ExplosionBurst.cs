@@ -5,7 +5,7 @@ using Ravenmark.Engine.Physics;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Game.State;
 
-namespace Ravenmark.Game.World;
+namespace Ravenmark.Game.Weapons;
 
 /// <summary>
 /// What an explosion looks like: a flash that lights the surroundings, a fireball, smoke, debris, sparks and

@@ -42,6 +42,8 @@ internal static class NamedMessages
         ("EnjoyingWindwoAnimate_in", "ExtraItemADs"),
         ("EnjoyingWindwoAnimate_out", "ExtraItemADs"),
         ("RateusAnimate_out", "ExtraItemADs"),
+        ("MinesNearby_in", "ExtraItemADs"),
+        ("ExtraTextShow_in", "ExtraItemADs"),
         ("checkClearArea", "Target"),
     ];
 

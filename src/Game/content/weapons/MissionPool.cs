@@ -46,11 +46,7 @@ public static class MissionPool
             b.AngularDrag = 2f;
         });
         o.AddComponent<SphereCollider>(c => c.Radius = 0.04f);
-        o.AddComponent<GrenadeObject>(g =>
-        {
-            g.explosionSnd = GunSounds.Explosion();
-            g.objectPoolIndex = Grenades;
-        });
+        World.ThrownGrenade.Equip(o, Grenades, GunSounds.Explosion());
         return o;
     });
 

@@ -1,0 +1,35 @@
+using Ravenmark.Engine.Audio;
+using Ravenmark.Engine.Core;
+using Ravenmark.Game.Player;
+
+namespace Ravenmark.Game.World;
+
+/// <summary>A ration that stills hunger (when the player's hunger is switched on) and heals a little; taken with "Use".</summary>
+public sealed class FoodPickup : Behaviour
+{
+    public int hungerToRemove = 15;
+    public int healthToRestore = 5;
+    public bool removeOnUse = true;
+    public AudioClip? pickupSound;
+    public AudioClip? fullSound;
+    public SceneObject? playerObj;
+    public FPSPlayer? FPSPlayerComponent;
+
+    private bool _used;
+
+    protected override void Start()
+    {
+        playerObj ??= Refreshment.FindPlayer();
+        FPSPlayerComponent ??= playerObj?.GetComponent<FPSPlayer>();
+    }
+
+    public void PickUpItem()
+    {
+        var p = FPSPlayerComponent;
+        if (_used || p == null) return;
+        if (!Refreshment.Take(p, p.usePlayerHunger, p.hungerPoints, hungerToRemove, healthToRestore, p.UpdateHunger, pickupSound, fullSound, this)) return;
+        if (!removeOnUse) return;
+        _used = true;
+        SceneObject.Destroy(SceneObject);
+    }
+}

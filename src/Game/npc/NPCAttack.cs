@@ -72,6 +72,9 @@ public sealed class NPCAttack : Behaviour
     public AudioSource? aSource;
     public float shootStartTime;
 
+    /// <summary>Shots fired since the NPC appeared.</summary>
+    public int TotalShots { get; private set; }
+
     protected override void Awake()
     {
         myTransform = Transform;
@@ -181,6 +184,7 @@ public sealed class NPCAttack : Behaviour
         NpcSound.Play(aSource, firesnd, 0.8f, Rand.Range(fireFxRandPitch, 1f));
         mFlashState = true;
         shotsFired++;
+        TotalShots++;
     }
 
     private void Deliver(in RaycastHit hit)

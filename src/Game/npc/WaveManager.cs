@@ -52,6 +52,7 @@ public sealed class WaveManager : Behaviour
     public Color tempColor = Color.White;
     public Color tempColor2 = Color.White;
 
+    private int _generation;
     private int _shownLeft = int.MinValue;
     private int _shownCount = int.MinValue;
     private bool _warnedEmpty;
@@ -70,6 +71,9 @@ public sealed class WaveManager : Behaviour
     /// <summary>The wave routine: warm up the next wave, then release its spawners.</summary>
     public IEnumerator StartWave()
     {
+        // A wave cleared quickly starts the next routine while the last one still fades its texts: only the
+        // newest one counts down, or the warm-up would run twice as fast.
+        int generation = ++_generation;
         if (waves.Length == 0)
         {
             // Without a row there is nothing to run; the spawners stay as they are.
@@ -125,7 +129,7 @@ public sealed class WaveManager : Behaviour
             NpcsToSpawn += spawner.NpcsToSpawn;
         }
 
-        while (true)
+        while (generation == _generation)
         {
             if (Time.Now - startTime > CompleteShown)
             {

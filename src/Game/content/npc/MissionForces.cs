@@ -124,13 +124,13 @@ internal static class MissionForces
         volume.AddComponent<MonsterTrigger>(t => t.npcsToTrigger = [attacker]);
     }
 
-    /// <summary>An ally a step to the player's right and behind at the start, following them.</summary>
+    /// <summary>An ally a few steps to the player's right at the start (the spawns have walls close behind), following them.</summary>
     private static void Ally(Transform root, LevelInfo level, int mission, int index)
     {
         var facing = Mathx.Euler(0f, level.SpawnYaw, 0f);
         var right = Vector3.Transform(Vector3.UnitX, facing);
         var forward = Vector3.Transform(-Vector3.UnitZ, facing);
-        var at = level.Spawn + right * (2.5f + 1.5f * index) - forward * (1.5f + index);
+        var at = level.Spawn + right * (2.5f + 1.5f * index) + forward * (0.5f + index);
         NpcFactory.Build(NpcKind.Ally, NpcLooks.For(mission, NpcKind.Ally, index), at, level.SpawnYaw, ai =>
         {
             ai.standWatch = true;

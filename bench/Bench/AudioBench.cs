@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using Ravenmark.Engine.Audio;
-using Ravenmark.Engine.Audio.Sounds;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Hosting;
+using Ravenmark.Game.Content.Sounds;
 
 namespace Ravenmark.Bench;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Hosting;
 using Ravenmark.Engine.Input;
+using Ravenmark.Game;
 
 namespace Ravenmark.Bench;
 

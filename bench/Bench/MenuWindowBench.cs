@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Hosting;
+using Ravenmark.Engine.Platform.Raylib;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.Storage;
 using Ravenmark.Game.Content;
@@ -26,7 +27,7 @@ internal sealed class MenuWindowBench : IBenchmark
         runtime.Scenes.SceneActivated += _ => built = sinceStart.Elapsed.TotalMilliseconds;
         var shot = Path.Combine(Path.GetTempPath(), $"ravenmark-menu-bench-{Environment.ProcessId}.png");
         var options = new WindowHostOptions { Width = 1280, Height = 720, VSync = false, ScreenshotPath = shot, Frames = 600 };
-        var host = new WindowHost(options);
+        var host = new WindowHost(options, new RaylibPlatform());
         var times = new List<double>();
         int calls = 0;
         double firstFrame = 0;

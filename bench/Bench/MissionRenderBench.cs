@@ -1,5 +1,6 @@
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Hosting;
+using Ravenmark.Engine.Platform.Raylib;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.Storage;
 using Ravenmark.Game.Content;
@@ -43,7 +44,7 @@ internal sealed class MissionRenderBench : IBenchmark
         var runtime = new Runtime();
         runtime.MakeCurrent();
         GameScenes.RegisterAll(runtime);
-        var host = new WindowHost(new WindowHostOptions { Scene = n, VSync = false });
+        var host = new WindowHost(new WindowHostOptions { Scene = n, VSync = false }, new RaylibPlatform());
         var times = new List<double>();
         int drawCalls = 0;
         host.FrameCompleted += seconds =>

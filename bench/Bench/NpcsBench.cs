@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Navigation;
+using Ravenmark.Game.Content;
 using Ravenmark.Game.Content.Npc;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.Npc;

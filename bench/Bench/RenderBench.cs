@@ -2,8 +2,10 @@ using System.Numerics;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Hosting;
 using Ravenmark.Engine.Mathematics;
+using Ravenmark.Engine.Platform.Raylib;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.UI;
+using Ravenmark.Game;
 
 namespace Ravenmark.Bench;
 
@@ -43,7 +45,7 @@ internal sealed class RenderBench : IBenchmark
             var runtime = new Runtime(7);
             runtime.MakeCurrent();
             runtime.Scenes.Register(new SceneDefinition("bench", BuildLevel));
-            var host = new WindowHost(new WindowHostOptions { Width = 1280, Height = 720, VSync = false, Resizable = false, Quality = level });
+            var host = new WindowHost(new WindowHostOptions { Width = 1280, Height = 720, VSync = false, Resizable = false, Quality = level }, new RaylibPlatform());
             host.FrameCompleted += seconds =>
             {
                 long frame = host.Frames;

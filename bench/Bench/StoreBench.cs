@@ -84,8 +84,9 @@ internal sealed class StoreBench : IBenchmark
             long t = Stopwatch.GetTimestamp();
             for (int i = 0; i < Batch; i++)
             {
-                var key = keys[(b * 7 + i) % keys.Length];
-                sink += i % 2 == 0 ? store.GetInt(key) : store.GetFloat(key);
+                // Each key as the type it holds (even keys are ints): a read of the other type converts it.
+                int k = (b * 7 + i) % keys.Length;
+                sink += k % 2 == 0 ? store.GetInt(keys[k]) : store.GetFloat(keys[k]);
             }
             samples[b] = Stopwatch.GetElapsedTime(t).TotalMicroseconds / Batch;
         }

@@ -1,31 +1,47 @@
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Hosting;
+using Ravenmark.Engine.Platform.Raylib;
 using Ravenmark.Engine.Storage;
+using Ravenmark.Game.Content;
 
 namespace Ravenmark.App;
 
 internal static class Program
 {
-    private static int Main(string[] args)
+    private static int Main(string[] args) => Run(args, Console.Out, Console.Error, DisplayCheck.Find);
+
+    /// <summary>
+    /// The whole start: the command line is checked first (a mistake exits 2 before anything is opened), then the
+    /// autoplay runs headless, or the display is checked (none: exit 1) before the progress and the window open.
+    /// </summary>
+    internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<string?> findDisplayProblem)
     {
-        if (Autoplay.TryRun(args, Console.Out, out int autoplayExit)) return autoplayExit;
-        var options = WindowHostOptions.Parse(args, out var error, out bool help);
-        if (help)
+        var settings = CommandLine.Parse(args, out var error);
+        if (settings == null)
         {
-            Console.WriteLine("Ravenmark\n\n" + WindowHostOptions.Usage + Autoplay.Usage);
-            return 0;
-        }
-        if (options == null)
-        {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine(WindowHostOptions.Usage);
+            errors.WriteLine(error);
+            errors.WriteLine();
+            errors.Write(CommandLine.Usage());
             return 2;
         }
-        using var store = OpenProgress(options.DataDir);
+        if (settings.HelpAsked)
+        {
+            output.Write(CommandLine.Usage());
+            return 0;
+        }
+        if (settings.Autoplay > 0) return Autoplay.Run(settings.Autoplay, settings.Outcome, output);
+
+        string? noDisplay = findDisplayProblem();
+        if (noDisplay != null)
+        {
+            errors.WriteLine(noDisplay);
+            return 1;
+        }
+        using var store = OpenProgress(settings.DataDir);
         var runtime = new Runtime(Environment.TickCount);
         runtime.MakeCurrent();
         foreach (var scene in BuildList.Scenes()) runtime.Scenes.Register(scene);
-        return new WindowHost(options).Run(runtime);
+        return new WindowHost(settings.Window, new RaylibPlatform()) { Bindings = DesktopBindings.Default }.Run(runtime);
     }
 
     private static IKeyValueStore OpenProgress(string? dataDir)

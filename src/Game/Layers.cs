@@ -9,6 +9,9 @@ public static class Layers
     /// <summary>Level geometry, props and walkable ground.</summary>
     public const int Default = 0;
 
+    /// <summary>Breakable props that only a direct hit damages.</summary>
+    public const int Breakable = 1;
+
     /// <summary>The engine's layer that default ray casts leave out.</summary>
     public const int IgnoreRaycast = Engine.Physics.Physics.IgnoreRaycastLayer;
 
@@ -38,6 +41,9 @@ public static class Layers
 
     /// <summary>The held gun in the zoomed scope view.</summary>
     public const int ZoomedGun = 22;
+
+    /// <summary>The suicide attacker, stopped by a hit anywhere.</summary>
+    public const int SuicideAttacker = 23;
 
     /// <summary>Objects a shot may touch but that take no hit.</summary>
     public const int NoDamage = 24;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Ravenmark.Engine.Core;
-using Ravenmark.Engine.Hosting;
-using Ravenmark.Engine.Platform.Raylib;
 
 namespace Ravenmark.Engine.Audio;
 
@@ -31,14 +29,14 @@ public sealed class AudioSystem : EngineSystem
         Backend = backend;
     }
 
-    /// <summary>The runtime's audio system, made on first use with the raylib backend when a window (and sound device) exists.</summary>
+    /// <summary>
+    /// The runtime's audio system: the one the host installed with its sound device, or, when the host installed
+    /// none (headless runs), a silent one made on first use.
+    /// </summary>
     public static AudioSystem For(Runtime runtime) => runtime.GetSystem<AudioSystem>() ?? Add(runtime);
 
     // Apart from For, whose every call would otherwise allocate the lambda's closure.
-    private static AudioSystem Add(Runtime runtime) => runtime.GetOrAddSystem(() => new AudioSystem(runtime, CreateBackend()));
-
-    private static IAudioBackend CreateBackend() =>
-        HostEnvironment.WindowOpen ? (IAudioBackend?)RaylibAudioBackend.TryCreate() ?? new SilentAudioBackend() : new SilentAudioBackend();
+    private static AudioSystem Add(Runtime runtime) => runtime.GetOrAddSystem(() => new AudioSystem(runtime, new SilentAudioBackend()));
 
     public IAudioBackend Backend { get; }
 

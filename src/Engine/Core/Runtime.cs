@@ -50,6 +50,9 @@ public sealed class Runtime
     internal TweenRunner Tweens { get; }
     public IReadOnlyList<EngineSystem> Systems => _systems;
 
+    /// <summary>Named messages that found no receiver, and the names allowed to.</summary>
+    public UnheardMessages UnheardMessages { get; } = new();
+
     /// <summary>Counts for benchmarks and diagnostics.</summary>
     public int UpdateCount => _update.Count;
     public int RoutineCount => Routines.Count;

@@ -195,13 +195,7 @@ public sealed class SceneObject
     public void BroadcastMessage(string method, object? argument = null) => Messages.Send(this, method, argument, true);
 
     /// <summary>As <see cref="SendMessage"/>, on this object and then each of its ancestors.</summary>
-    public void SendMessageUpwards(string method, object? argument = null)
-    {
-        for (var t = Transform; t != null; t = t.Parent)
-        {
-            Messages.Send(t.SceneObject, method, argument, false);
-        }
-    }
+    public void SendMessageUpwards(string method, object? argument = null) => Messages.SendUpwards(this, method, argument);
 
     /// <summary>The first active object with this name in the active scene (or among persistent objects).</summary>
     public static SceneObject? Find(string name) => Runtime.Require().Scenes.FindByName(name);

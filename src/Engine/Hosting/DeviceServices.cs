@@ -1,30 +1,22 @@
 using Ravenmark.Engine.Core;
-using Ravenmark.Engine.Platform.Raylib;
 
 namespace Ravenmark.Engine.Hosting;
 
 /// <summary>
-/// Opening web addresses in the system browser and putting text on the clipboard. With a window open these reach
-/// the desktop; without one they go to <see cref="Headless"/>, which only records them. Only absolute http and
+/// Opening web addresses in the system browser and putting text on the clipboard. The window host installs the
+/// desktop's services as <see cref="Backend"/>; without one requests go to <see cref="Headless"/>, which only
+/// records them. Only absolute http and
 /// https addresses are opened, and never through a shell, so text from outside cannot run a program or open a file.
 /// </summary>
 public static class DeviceServices
 {
-    private static IDeviceServices? _backend;
-    private static DesktopDeviceServices? _desktop;
-
-    /// <summary>Where requests go when no <see cref="Backend"/> is set and no window is open.</summary>
+    /// <summary>Where requests go when no <see cref="Backend"/> is installed.</summary>
     public static HeadlessDeviceServices Headless { get; } = new();
 
-    /// <summary>Replaces the services chosen by the host (set null to go back to them).</summary>
-    public static IDeviceServices? Backend
-    {
-        get => _backend;
-        set => _backend = value;
-    }
+    /// <summary>The services requests go to: installed by the window host while its window is open (null: <see cref="Headless"/>).</summary>
+    public static IDeviceServices? Backend { get; set; }
 
-    private static IDeviceServices Current =>
-        _backend ?? (HostEnvironment.WindowOpen ? _desktop ??= new DesktopDeviceServices() : Headless);
+    private static IDeviceServices Current => Backend ?? Headless;
 
     /// <summary>Opens <paramref name="url"/> in the browser. Anything but an absolute http or https address is refused with a warning.</summary>
     public static bool OpenUrl(string? url)

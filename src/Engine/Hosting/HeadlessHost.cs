@@ -4,8 +4,9 @@ namespace Ravenmark.Engine.Hosting;
 
 /// <summary>
 /// Runs the engine with a manual clock and no window or GPU: for tests, bots and benchmarks.
-/// By default an error logged during a step (including an exception escaping a callback) makes that step
-/// throw <see cref="EngineErrorException"/>, so the test that caused it fails.
+/// By default an error logged during a step (including an exception escaping a callback), or a named message
+/// that no component receives (see <see cref="UnheardMessages"/>), makes that step throw
+/// <see cref="EngineErrorException"/>, so the test that caused it fails.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -23,6 +24,7 @@ public sealed class HeadlessHost : IDisposable
             if (level == LogLevel.Error) _errors.Add(message);
         };
         Log.AddListener(_listener);
+        Runtime.UnheardMessages.Unheard += _errors.Add;
     }
 
     public Runtime Runtime { get; }

@@ -1,31 +1,37 @@
 using System.Diagnostics;
-using Raylib_cs;
+using Ravenmark.Engine.Audio;
 using Ravenmark.Engine.Core;
-using Ravenmark.Engine.Platform.Raylib;
+using Ravenmark.Engine.Input;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.UI;
-using static Raylib_cs.Raylib;
 
 namespace Ravenmark.Engine.Hosting;
 
 /// <summary>
-/// Runs the engine in a real window: opens it (resizable, vertical sync, multisampling by quality), installs the
-/// raylib render system and the mouse-and-keyboard UI pointer, loads the first scene and runs the frame loop in
-/// real time until the window is closed or <see cref="Application.Quit"/> is called. Escape does not close the
-/// window: it is the game's back key. With a screenshot path it renders the asked number of frames, saves the
-/// picture and stops.
+/// Runs the engine in a real window: has the platform open it, installs the platform's renderer, UI pointer,
+/// input (with the game's <see cref="Bindings"/>), sound and device services, loads the first scene and runs the frame loop in real time until the
+/// window is closed or <see cref="Application.Quit"/> is called. With a screenshot path it renders the asked
+/// number of frames, saves the picture and stops.
 /// </summary>
 public sealed class WindowHost
 {
     private readonly WindowHostOptions _options;
+    private readonly IWindowPlatform _platform;
 
-    public WindowHost(WindowHostOptions options) => _options = options;
+    public WindowHost(WindowHostOptions options, IWindowPlatform platform)
+    {
+        _options = options;
+        _platform = platform;
+    }
 
     /// <summary>Raised after every frame with the seconds it took (update, draw and swap), for benchmarks.</summary>
     public event Action<double>? FrameCompleted;
 
     /// <summary>Frames run so far.</summary>
     public long Frames { get; private set; }
+
+    /// <summary>The desktop layout the installed input system starts with: the game's keys, mouse and pad.</summary>
+    public IReadOnlyList<Binding> Bindings { get; init; } = [];
 
     /// <summary>
     /// Opens the window, loads scene <see cref="WindowHostOptions.Scene"/> of <paramref name="runtime"/>'s build list
@@ -34,9 +40,10 @@ public sealed class WindowHost
     /// </summary>
     public int Run(Runtime runtime)
     {
-        if (runtime.GetSystem<RenderSystem>() != null)
+        if (runtime.GetSystem<RenderSystem>() != null || runtime.GetSystem<InputSystem>() != null || runtime.GetSystem<AudioSystem>() != null)
         {
-            Log.Error("The window host must install the render system itself; it was already added.");
+            // Made before the window existed, they would run without the window's devices.
+            Log.Error("The window host must install the render, input and audio systems itself; one was already added.");
             return 1;
         }
         if (_options.Scene >= runtime.Scenes.BuildList.Count)
@@ -45,54 +52,48 @@ public sealed class WindowHost
             return 1;
         }
         QualitySettings.SetLevel(_options.Quality);
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = (ConfigFlags)0;
-        if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
-        if (_options.VSync && _options.ScreenshotPath == null) flags |= ConfigFlags.VSyncHint;
-        if (QualitySettings.Msaa > 0) flags |= ConfigFlags.Msaa4xHint;
-        SetConfigFlags(flags);
-        InitWindow(_options.Width, _options.Height, _options.Title);
-        if (!IsWindowReady())
-        {
-            Log.Error("The window could not be opened (is there a display?).");
-            return 1;
-        }
-        SetExitKey(KeyboardKey.Null);
-        SetWindowMinSize(320, 180);
-        SetTargetFPS(_options.VSync ? 0 : Math.Max(0, _options.TargetFps));
-        HostEnvironment.WindowOpen = true;
+        if (!_platform.OpenWindow(_options)) return 1;
         Application.ResetQuit();
+        var previousServices = DeviceServices.Backend;
         int exit = 0;
         try
         {
+            InstallBackends(runtime);
             exit = Loop(runtime);
         }
         finally
         {
             runtime.MakeCurrent();
             runtime.Shutdown();
-            HostEnvironment.WindowOpen = false;
-            CloseWindow();
+            DeviceServices.Backend = previousServices;
+            _platform.CloseWindow();
         }
         return exit;
     }
 
-    private int Loop(Runtime runtime)
+    private void InstallBackends(Runtime runtime)
     {
         runtime.MakeCurrent();
-        runtime.AddSystem(new RenderSystem(runtime, new RaylibRenderer()));
-        UISystem.Of(runtime).Pointer = new RaylibUiPointer();
-        Screen.Resize(GetScreenWidth(), GetScreenHeight());
+        runtime.AddSystem(new RenderSystem(runtime, _platform.CreateRenderer()));
+        UISystem.Of(runtime).Pointer = _platform.CreateUiPointer();
+        runtime.AddSystem(new InputSystem(runtime, _platform.CreateInputDevice(), Bindings));
+        runtime.AddSystem(new AudioSystem(runtime, _platform.CreateAudioBackend()));
+        DeviceServices.Backend = _platform.CreateDeviceServices();
+    }
+
+    private int Loop(Runtime runtime)
+    {
+        Screen.Resize(_platform.WindowWidth, _platform.WindowHeight);
         runtime.Scenes.LoadImmediate(_options.Scene);
 
         string? shotPath = _options.ScreenshotPath;
         int shotFrame = Math.Max(1, _options.Frames);
         bool? shotOk = null;
         var watch = new Stopwatch();
-        while (!WindowShouldClose() && !Application.IsQuitRequested)
+        while (!_platform.CloseRequested && !Application.IsQuitRequested)
         {
             watch.Restart();
-            Screen.Resize(GetScreenWidth(), GetScreenHeight());
+            Screen.Resize(_platform.WindowWidth, _platform.WindowHeight);
             if (shotPath != null && Frames == shotFrame - 1)
             {
                 var rs = RenderSystem.Of(runtime);
@@ -106,7 +107,7 @@ public sealed class WindowHost
                 }
             }
             runtime.MakeCurrent();
-            runtime.Frame(GetFrameTime());
+            runtime.Frame(_platform.FrameTime);
             Frames++;
             FrameCompleted?.Invoke(watch.Elapsed.TotalSeconds);
             if (shotPath != null && Frames >= shotFrame) break;

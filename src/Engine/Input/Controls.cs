@@ -4,8 +4,9 @@ using Ravenmark.Engine.Core;
 namespace Ravenmark.Engine.Input;
 
 /// <summary>
-/// The named controls of the running engine (see <see cref="ControlNames"/>), sampled once at the start of each
-/// frame from the desktop bindings, the on-screen overlay and the script source. Unknown names read as
+/// The named controls of the running engine (the names are the game's; see <see cref="StandardControls"/> for
+/// the engine's own), sampled once at the start of each frame from the desktop bindings, the on-screen overlay
+/// and the script source. Unknown names read as
 /// released and zero.
 /// </summary>
 public static class Controls
@@ -27,10 +28,10 @@ public static class Controls
     public static float GetAxisRaw(string name) => System.GetAxisRaw(name);
 
     /// <summary>The back key (Escape) went down this frame.</summary>
-    public static bool BackPressed => System.GetButtonDown(ControlNames.Escape);
+    public static bool BackPressed => System.GetButtonDown(StandardControls.Back);
 
     /// <summary>The back key came up this frame.</summary>
-    public static bool BackReleased => System.GetButtonUp(ControlNames.Escape);
+    public static bool BackReleased => System.GetButtonUp(StandardControls.Back);
 
     /// <summary>Presses or releases an overlay button; a press released before the next frame still counts for one frame.</summary>
     public static void SetVirtualButton(string name, bool held) => System.SetVirtualButton(name, held);
@@ -89,7 +90,7 @@ public static class Controls
         set => System.AxisGravity = value;
     }
 
-    /// <summary>The desktop bindings in use (<see cref="DesktopBindings.Default"/> unless remapped).</summary>
+    /// <summary>The desktop bindings in use: the layout the host installed, or a remapped one.</summary>
     public static IReadOnlyList<Binding> Bindings
     {
         get => System.Bindings;

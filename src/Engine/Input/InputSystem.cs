@@ -1,8 +1,6 @@
 using System.Numerics;
 using Ravenmark.Engine.Core;
-using Ravenmark.Engine.Hosting;
 using Ravenmark.Engine.Mathematics;
-using Ravenmark.Engine.Platform.Raylib;
 
 namespace Ravenmark.Engine.Input;
 
@@ -38,15 +36,17 @@ public sealed class InputSystem : EngineSystem
         _runtime = runtime;
         _device = device;
         Script = new ScriptInput(this);
-        Bindings = bindings ?? DesktopBindings.Default;
+        Bindings = bindings ?? [];
     }
 
-    /// <summary>The runtime's input system, made on first use with the raylib devices when a window is open.</summary>
+    /// <summary>
+    /// The runtime's input system: the one the host installed with its devices, or, when the host installed none
+    /// (headless runs), one fed by scripts and on-screen controls only, made on first use.
+    /// </summary>
     public static InputSystem For(Runtime runtime) => runtime.GetSystem<InputSystem>() ?? Add(runtime);
 
     // Apart from For, whose every call would otherwise allocate the lambda's closure.
-    private static InputSystem Add(Runtime runtime) =>
-        runtime.GetOrAddSystem(() => new InputSystem(runtime, HostEnvironment.WindowOpen ? new RaylibInputDevice() : null));
+    private static InputSystem Add(Runtime runtime) => runtime.GetOrAddSystem(() => new InputSystem(runtime, null));
 
     /// <summary>The desktop bindings in use; replace them to remap the controls.</summary>
     public IReadOnlyList<Binding> Bindings

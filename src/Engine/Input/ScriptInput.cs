@@ -46,8 +46,8 @@ public sealed class ScriptInput
     public void MouseDelta(Vector2 delta, int frames = 1)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(frames, 1);
-        SetAxis(ControlNames.MouseX, delta.X, frames);
-        SetAxis(ControlNames.MouseY, delta.Y, frames);
+        SetAxis(StandardControls.MouseX, delta.X, frames);
+        SetAxis(StandardControls.MouseY, delta.Y, frames);
     }
 
     /// <summary>Puts the pointer (for on-screen widgets) at a position, pressed or not, until <see cref="Clear"/>.</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Ravenmark.Engine.Core;
-using Ravenmark.Engine.UI;
 
 namespace Ravenmark.Engine.Rendering;
 
@@ -88,7 +87,7 @@ public sealed class RenderSystem : EngineSystem
     internal IReadOnlyList<StaticChunk> Chunks => _chunks;
     internal List<RenderView> Views => _views;
     internal int ViewCount => _viewCount;
-    internal UiDrawList? Ui { get; private set; }
+    internal Runtime Runtime => _runtime;
 
     /// <summary>Saves the next drawn frame as a PNG at the window's size; <paramref name="completed"/> hears whether it was written.</summary>
     public void RequestScreenshot(string path, Action<bool>? completed = null) => _screenshot = new ScreenshotRequest(path, 0, 0, completed);
@@ -250,7 +249,7 @@ public sealed class RenderSystem : EngineSystem
         Backend.Present(this);
     }
 
-    /// <summary>Culls and orders every camera's view and builds the UI draw list (the backend then draws them).</summary>
+    /// <summary>Culls and orders every camera's view and has the overlays prepare theirs (the backend then draws them).</summary>
     internal void PrepareFrame()
     {
         foreach (var c in _chunks)
@@ -269,7 +268,11 @@ public sealed class RenderSystem : EngineSystem
             _viewCount++;
         }
         LastFrameDrawCalls = calls;
-        Ui = _runtime.GetSystem<UISystem>()?.BuildDrawList();
+        var systems = _runtime.Systems;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            if (systems[i] is IScreenOverlay overlay) overlay.PrepareOverlay();
+        }
     }
 
     private static readonly Comparison<DrawItem> NearFirst = static (a, b) => a.Late != b.Late ? a.Late.CompareTo(b.Late) : a.Distance.CompareTo(b.Distance);

@@ -1,6 +1,9 @@
 namespace Ravenmark.Engine.Storage;
 
-/// <summary>Moves a damaged store and its companion files out of the way, never overwriting anything.</summary>
+/// <summary>
+/// Damaged copies: a damaged store and its companion files moved out of the way, or values set aside, always under
+/// a new name, never overwriting anything.
+/// </summary>
 internal static class DamagedStoreFiles
 {
     // SQLite's own companions; keeping the suffixes lets the moved set still be opened as one database.
@@ -12,7 +15,7 @@ internal static class DamagedStoreFiles
     /// </summary>
     public static string SetAside(string filePath, DateTime now)
     {
-        var target = FreeName($"{filePath}.damaged-{now:yyyyMMdd-HHmmss}");
+        var target = FreeName(filePath, now);
         // The main file first: if a companion then fails to move, the next open sees a stray log, not a
         // database that lost its log.
         if (File.Exists(filePath)) File.Move(filePath, target, overwrite: false);
@@ -23,8 +26,10 @@ internal static class DamagedStoreFiles
         return target;
     }
 
-    private static string FreeName(string stem)
+    /// <summary>A name for a damaged copy of <paramref name="filePath"/> that nothing uses yet.</summary>
+    public static string FreeName(string filePath, DateTime now)
     {
+        var stem = $"{filePath}.damaged-{now:yyyyMMdd-HHmmss}";
         var name = stem;
         for (int n = 2; Taken(name); n++) name = $"{stem}-{n}";
         return name;

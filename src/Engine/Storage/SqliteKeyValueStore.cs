@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Microsoft.Data.Sqlite;
 using Ravenmark.Engine.Core;
@@ -20,6 +21,10 @@ namespace Ravenmark.Engine.Storage;
 /// When a write fails (disk full, file locked by another program) the value stays in memory, the failure is
 /// logged as an error, and the unsaved keys are written again with the next changing set and at dispose.
 /// </para>
+/// <para>
+/// Inside a batch, sets only change memory; the outermost batch's end writes them in one transaction. Disposing
+/// the store with a batch still open writes what it holds rather than lose it.
+/// </para>
 /// Main thread only.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore
@@ -27,8 +32,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     internal const int SchemaVersion = 1;
 
     // Floats are kept as their 32-bit pattern: bit-exact, and SQLite would turn a NaN into NULL.
-    private const int IntType = 1;
-    private const int FloatType = 2;
+    internal const int IntType = 1;
+    internal const int FloatType = 2;
 
     private const string CreateTableSql =
         "CREATE TABLE entries (key TEXT NOT NULL PRIMARY KEY, type INTEGER NOT NULL CHECK (type IN (1, 2)), " +
@@ -40,6 +45,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     // Another program holding the write lock is waited for this long before the set counts as failed.
     private const int BusyTimeoutMs = 100;
+
+    // A file locked by another program is waited for this long at open (SQLite's own wait would be 30 s).
+    private const int OpenTimeoutSeconds = 1;
 
     // A checkpoint syncs the log written since the last one; SQLite's default of 1,000 pages made that a
     // 9-10 ms stall on the main thread, 100 pages keeps it near 1.5 ms (and narrows what a power loss takes).
@@ -56,7 +64,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private readonly sqlite3_stmt? _upsert;
     private readonly Dictionary<string, Entry> _entries;
     private readonly List<Entry> _unsaved = [];
+    private BatchDepth _batch;
     private string? _lastError;
+    private string? _asidePath;
     private bool _writeFailing;
     private bool _disposed;
 
@@ -77,19 +87,32 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     /// <summary>
     /// Opens the store at <paramref name="path"/>, creating it when the file is missing or empty. Throws
     /// <see cref="StoreFileException"/> when the file is not a valid store (left unchanged), and
-    /// <see cref="SqliteException"/> or <see cref="IOException"/> when it cannot be opened at all.
+    /// <see cref="SqliteException"/> or <see cref="IOException"/> when it cannot be opened at all; a file that
+    /// another program holds locked is waited for about a second, then fails with SQLite's busy code.
     /// </summary>
     public static SqliteKeyValueStore Open(string path)
     {
         var filePath = Path.GetFullPath(path);
         ThrowIfLogWithoutDatabase(filePath);
-        var companions = new CompanionFiles(filePath);
+        try
+        {
+            return OpenWritable(filePath);
+        }
+        catch (SqliteException e) when (CanOnlyReadAsItStands(e, filePath))
+        {
+            return OpenAsItStands(filePath);
+        }
+    }
 
+    private static SqliteKeyValueStore OpenWritable(string filePath)
+    {
+        var companions = new CompanionFiles(filePath);
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = filePath,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
+            DefaultTimeout = OpenTimeoutSeconds,
         }.ToString());
         try
         {
@@ -118,12 +141,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             raw.sqlite3_db_config(db, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 0, out _);
             return new SqliteKeyValueStore(filePath, connection, upsert, entries);
         }
-        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB)
+        catch (SqliteException e) when (IsDamage(e))
         {
             connection.Dispose();
             companions.RemoveCreated();
-            var reason = (e.SqliteErrorCode & 0xFF) == raw.SQLITE_NOTADB ? "it is not a database" : "the database is corrupt";
-            throw new StoreFileException(StoreFileProblem.Damaged, filePath, reason, e);
+            throw Damaged(filePath, e);
         }
         catch
         {
@@ -133,16 +155,107 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
     }
 
+    // A write-ahead-log database needs its log files even to be read, and a folder that cannot be written gets
+    // none. A file with no unfinished log holds everything by itself, so it can still be read as it stands.
+    private static bool CanOnlyReadAsItStands(SqliteException e, string filePath)
+    {
+        if ((e.SqliteErrorCode & 0xFF) is not (raw.SQLITE_READONLY or raw.SQLITE_CANTOPEN)) return false;
+        var file = new FileInfo(filePath);
+        var log = new FileInfo(filePath + "-wal");
+        return file.Exists && file.Length > 0 && (!log.Exists || log.Length == 0);
+    }
+
+    private static SqliteKeyValueStore OpenAsItStands(string filePath) =>
+        new(filePath, null, null, ReadWithoutWriting(ImmutableUri(filePath), filePath));
+
+    // SQLite's URI form, every byte outside the unreserved set escaped, so no character of the path reads as syntax.
+    private static string ImmutableUri(string filePath)
+    {
+        var uri = new StringBuilder("file:");
+        foreach (byte b in Encoding.UTF8.GetBytes(filePath.Replace('\\', '/')))
+        {
+            if (char.IsAsciiLetterOrDigit((char)b) || b is (byte)'/' or (byte)'-' or (byte)'.' or (byte)'_' or (byte)'~')
+            {
+                uri.Append((char)b);
+            }
+            else
+            {
+                uri.Append('%').Append(b.ToString("X2", CultureInfo.InvariantCulture));
+            }
+        }
+        return uri.Append("?immutable=1").ToString();
+    }
+
+    /// <summary>
+    /// Reads every row of a store that another program has open, without writing anything (a file that is
+    /// missing or new reads as empty). Throws as <see cref="Open"/> does.
+    /// </summary>
+    internal static MemoryKeyValueStore ReadSnapshot(string path)
+    {
+        var filePath = Path.GetFullPath(path);
+        if (!File.Exists(filePath) || new FileInfo(filePath).Length == 0) return new MemoryKeyValueStore();
+        return ToMemory(ReadWithoutWriting(filePath, filePath));
+    }
+
+    private static Dictionary<string, Entry> ReadWithoutWriting(string dataSource, string filePath)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = dataSource,
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+            DefaultTimeout = OpenTimeoutSeconds,
+        }.ToString());
+        try
+        {
+            connection.Open();
+            var entries = new Dictionary<string, Entry>();
+            ReadContents(connection, filePath, entries);
+            return entries;
+        }
+        catch (SqliteException e) when (IsDamage(e))
+        {
+            throw Damaged(filePath, e);
+        }
+    }
+
+    private static bool IsDamage(SqliteException e) => (e.SqliteErrorCode & 0xFF) is raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB;
+
+    private static StoreFileException Damaged(string filePath, SqliteException e) =>
+        new(StoreFileProblem.Damaged, filePath,
+            (e.SqliteErrorCode & 0xFF) == raw.SQLITE_NOTADB ? "it is not a database" : "the database is corrupt", e);
+
     public int GetInt(string key, int defaultValue = 0)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        return _entries.TryGetValue(key, out var e) && e.Type == IntType ? e.Bits : defaultValue;
+        if (!_entries.TryGetValue(key, out var e)) return defaultValue;
+        if (e.Type == IntType) return e.Bits;
+
+        float stored = BitConverter.Int32BitsToSingle(e.Bits);
+        if (ExactConversion.ToInt(stored, out int value))
+        {
+            Log.Info(ExactConversion.Converted(key, "the float", ExactConversion.Describe(stored), "an int"));
+            Set(key, IntType, value);
+            return value;
+        }
+        KeepAside(key, e, $"the float {ExactConversion.Describe(stored)}", "an int");
+        return defaultValue;
     }
 
     public float GetFloat(string key, float defaultValue = 0f)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        return _entries.TryGetValue(key, out var e) && e.Type == FloatType ? BitConverter.Int32BitsToSingle(e.Bits) : defaultValue;
+        if (!_entries.TryGetValue(key, out var e)) return defaultValue;
+        if (e.Type == FloatType) return BitConverter.Int32BitsToSingle(e.Bits);
+
+        if (ExactConversion.ToFloat(e.Bits, out float value))
+        {
+            Log.Info(ExactConversion.Converted(key, "the int", e.Bits.ToString(CultureInfo.InvariantCulture), "a float"));
+            Set(key, FloatType, BitConverter.SingleToInt32Bits(value));
+            return value;
+        }
+        KeepAside(key, e, $"the int {e.Bits.ToString(CultureInfo.InvariantCulture)}", "a float");
+        return defaultValue;
     }
 
     public bool HasKey(string key)
@@ -153,16 +266,38 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     public void SetInt(string key, int value) => Set(key, IntType, value);
 
+    /// <summary>The lock file this store holds for its file, let go when the store is disposed.</summary>
+    internal FileStream? HeldLock { get; set; }
+
+    /// <summary>A key's type and bits as stored, whatever type they are.</summary>
+    internal bool TryGetStored(string key, out int type, out int bits)
+    {
+        bool found = _entries.TryGetValue(key, out var e);
+        type = found ? e!.Type : 0;
+        bits = found ? e!.Bits : 0;
+        return found;
+    }
+
+    internal void SetStored(string key, int type, int bits) => Set(key, type, bits);
+
     public void SetFloat(string key, float value) => Set(key, FloatType, BitConverter.SingleToInt32Bits(value));
+
+    public KeyValueBatch BeginBatch()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        return new KeyValueBatch(this, _batch.Begin());
+    }
+
+    public void EndBatch(int depth)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_batch.End(depth) && _unsaved.Count > 0) Save();
+    }
 
     /// <summary>Copies every key, with its type, into <paramref name="target"/>.</summary>
     internal void CopyTo(IKeyValueStore target)
     {
-        foreach (var (key, e) in _entries)
-        {
-            if (e.Type == IntType) target.SetInt(key, e.Bits);
-            else target.SetFloat(key, BitConverter.Int32BitsToSingle(e.Bits));
-        }
+        foreach (var (key, e) in _entries) Write(target, key, e);
     }
 
     public void Dispose()
@@ -175,6 +310,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
         _upsert?.Dispose();
         _connection?.Dispose();
+        HeldLock?.Dispose();
     }
 
     private void Set(string key, int type, int bits)
@@ -186,6 +322,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             if (entry.Type == type && entry.Bits == bits) return;
             entry.Type = type;
             entry.Bits = bits;
+            entry.KeptAside = false;
         }
         else
         {
@@ -197,7 +334,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             entry.Unsaved = true;
             _unsaved.Add(entry);
         }
+        if (!_batch.IsOpen) Save();
+    }
 
+    private void Save()
+    {
         if (Flush())
         {
             if (_writeFailing)
@@ -211,6 +352,27 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             _writeFailing = true;
             Log.Error($"Could not save progress to {FilePath}: {_lastError}. " +
                       "It is kept in memory and written again with the next change.");
+        }
+    }
+
+    // A value of the other type that would not survive conversion: copied, with its type, into a file of its own
+    // beside the store (once per value), so the default the reader gets cannot cost it when the key is next written.
+    private void KeepAside(string key, Entry e, string stored, string asked)
+    {
+        if (e.KeptAside) return;
+        e.KeptAside = true;
+        try
+        {
+            _asidePath ??= DamagedStoreFiles.FreeName(FilePath, DateTime.Now);
+            using var aside = Open(_asidePath);
+            Write(aside, key, e);
+            Log.Warning($"Progress value {StoreText.Quote(key)} is {stored}, which cannot be read as {asked}; it was " +
+                        $"kept in {_asidePath} and the default is used.");
+        }
+        catch (Exception x) when (x is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Progress value {StoreText.Quote(key)} is {stored}, which cannot be read as {asked}, and it " +
+                      $"could not be kept aside ({x.Message}); the default is used.");
         }
     }
 
@@ -272,8 +434,21 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     // Validates the file and loads its rows. Returns true for a brand-new (empty) database.
     private static bool ReadContents(SqliteConnection connection, string filePath, Dictionary<string, Entry> entries)
     {
-        var check = Convert.ToString(Scalar(connection, "PRAGMA quick_check"));
-        if (check != "ok") throw Damaged(filePath, $"integrity check failed ({check})");
+        // A row breaking the table's type rule is reported here too; the rows are checked one by one below, so
+        // such a row costs only itself.
+        using (var cmd = connection.CreateCommand())
+        {
+            cmd.CommandText = "PRAGMA quick_check";
+            using var r = cmd.ExecuteReader();
+            while (r.Read())
+            {
+                var check = r.IsDBNull(0) ? null : r.GetString(0);
+                if (check is not ("ok" or "CHECK constraint failed in entries"))
+                {
+                    throw Damaged(filePath, $"integrity check failed ({check})");
+                }
+            }
+        }
 
         long version = Convert.ToInt64(Scalar(connection, "PRAGMA user_version"));
         var objects = new List<string?>();
@@ -294,6 +469,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             throw Damaged(filePath, "it is not a progress file of this game");
         }
 
+        var leftOut = new List<string>();
         using (var cmd = connection.CreateCommand())
         {
             cmd.CommandText = "SELECT key, type, value FROM entries";
@@ -303,14 +479,44 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
                 string key = r.GetString(0);
                 long type = r.GetInt64(1);
                 long value = r.GetInt64(2);
-                if (type is not (IntType or FloatType) || value is < int.MinValue or > int.MaxValue)
+                if (type is not (IntType or FloatType))
                 {
-                    throw Damaged(filePath, "it holds a malformed value");
+                    leftOut.Add($"{StoreText.Quote(key)} (of unknown type {type})");
                 }
-                entries.Add(key, new Entry(KeyEncoding.GetBytes(key), (int)type, (int)value));
+                else if (value is < int.MinValue or > int.MaxValue)
+                {
+                    leftOut.Add($"{StoreText.Quote(key)} (value {value} is out of range)");
+                }
+                else
+                {
+                    entries.Add(key, new Entry(KeyEncoding.GetBytes(key), (int)type, (int)value));
+                }
             }
         }
+        if (leftOut.Count > 0)
+        {
+            // Only the bad rows are lost to the game: the caller keeps the file aside and starts again from the rest.
+            throw new StoreFileException(StoreFileProblem.Damaged, filePath,
+                leftOut.Count == 1 ? "it holds a malformed value" : $"it holds {leftOut.Count} malformed values")
+            {
+                Salvage = ToMemory(entries),
+                LeftOut = leftOut,
+            };
+        }
         return false;
+    }
+
+    private static MemoryKeyValueStore ToMemory(Dictionary<string, Entry> entries)
+    {
+        var memory = new MemoryKeyValueStore();
+        foreach (var (key, e) in entries) Write(memory, key, e);
+        return memory;
+    }
+
+    private static void Write(IKeyValueStore target, string key, Entry e)
+    {
+        if (e.Type == IntType) target.SetInt(key, e.Bits);
+        else target.SetFloat(key, BitConverter.Int32BitsToSingle(e.Bits));
     }
 
     private static void CreateSchema(SqliteConnection connection)
@@ -375,5 +581,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         public int Type = type;
         public int Bits = bits;
         public bool Unsaved;
+
+        /// <summary>Already copied aside as a value of the other type than it was asked for.</summary>
+        public bool KeptAside;
     }
 }

@@ -9,4 +9,10 @@ public sealed class StoreFileException(StoreFileProblem problem, string filePath
 
     /// <summary>What is wrong, in a few words (for the player's notice).</summary>
     public string Reason { get; } = reason;
+
+    /// <summary>For a store with some malformed rows: every other row, ready to start a new store with.</summary>
+    internal MemoryKeyValueStore? Salvage { get; init; }
+
+    /// <summary>The rows <see cref="Salvage"/> leaves out, described for the player.</summary>
+    internal IReadOnlyList<string> LeftOut { get; init; } = [];
 }

@@ -7,7 +7,7 @@ namespace Ravenmark.Engine.UI;
 /// Paints anti-aliased shapes from signed distance functions into a picture, layer over layer. Coordinates are
 /// fractions of the picture (0 to 1 across and down; distances in those units).
 /// </summary>
-internal sealed class IconPainter
+public sealed class IconPainter
 {
     private readonly float[] _rgba;
 

@@ -11,7 +11,7 @@ namespace Ravenmark.Engine.UI;
 /// use the keyboard focus among the controls of the top canvas that takes input. Hidden objects neither draw
 /// nor take input. Drawing follows the hierarchy (children over parents) and canvases their sort order.
 /// </summary>
-public sealed class UISystem : EngineSystem
+public sealed class UISystem : EngineSystem, IScreenOverlay
 {
     private readonly struct Hit(RectTransform rect, Canvas canvas)
     {
@@ -112,6 +112,11 @@ public sealed class UISystem : EngineSystem
         _emit = false;
         Pass();
     }
+
+    /// <summary>This frame's drawing, prepared by the render system's frame (null before the first).</summary>
+    internal UiDrawList? DrawList { get; private set; }
+
+    void IScreenOverlay.PrepareOverlay() => DrawList = BuildDrawList();
 
     internal UiDrawList BuildDrawList()
     {

@@ -1,4 +1,4 @@
-using Ravenmark.Game.Menu;
+using Ravenmark.Game.State;
 
 namespace Ravenmark.Game.Content;
 

@@ -32,6 +32,9 @@ public sealed class MM_Animation : Behaviour
     /// <summary>The quit confirmation.</summary>
     public SceneObject? Exit_window;
 
+    /// <summary>The menu's dialogs; while one is open the back key closes it and does nothing else.</summary>
+    public List<MenuDialog> Dialogs = [];
+
     /// <summary>Leaving the shop by the back key closes the gun display first.</summary>
     public MM_manager? Manager;
     public string status = "Menu";
@@ -59,9 +62,10 @@ public sealed class MM_Animation : Behaviour
         Settle(ShopCash, ref _shopCashOut, now);
     }
 
-    /// <summary>What the back key does on the panel on show; the panels' back buttons do the same.</summary>
+    /// <summary>What the back key does on the panel on show (an open dialog is cancelled first); the panels' back buttons do the same.</summary>
     public void Back()
     {
+        if (CloseTopDialog()) return;
         switch (status)
         {
             case "Menu":
@@ -110,6 +114,17 @@ public sealed class MM_Animation : Behaviour
     public void QuestMedalA() => Flash(QuestMedal, ref _questMedalOut);
     public void ShopCashA() => Flash(ShopCash, ref _shopCashOut);
     public void ShopMedalA() => Flash(ShopMedal, ref _shopMedalOut);
+
+    private bool CloseTopDialog()
+    {
+        MenuDialog? top = null;
+        foreach (var d in Dialogs)
+        {
+            if (d.IsOpen && (top == null || d.SortOrder > top.SortOrder)) top = d;
+        }
+        top?.Close();
+        return top != null;
+    }
 
     private void Move(string to, PanelMotion? moveIn, PanelMotion? moveOut)
     {

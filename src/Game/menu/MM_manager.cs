@@ -16,7 +16,7 @@ namespace Ravenmark.Game.Menu;
 /// that every balance change in the menu shows (the balance itself is saved by the caller at once; only the
 /// text counts).
 /// </summary>
-public sealed class MM_manager : Behaviour
+public sealed partial class MM_manager : Behaviour
 {
     public sealed class Menu
     {
@@ -69,15 +69,6 @@ public sealed class MM_manager : Behaviour
         public AllMissionInfo? info;
     }
 
-    /// <summary>The gun store's balance texts.</summary>
-    public sealed class Weapon
-    {
-        public Label? TxtTotalDaller;
-        public Label? TxtTotalMedal;
-        public Label? TxtTotalGarnade;
-        public Label? TxtTotalArmor;
-    }
-
     public Menu OBMenu = new();
     public Quest OBQuest = new();
     public Store OBStore = new();
@@ -97,11 +88,8 @@ public sealed class MM_manager : Behaviour
     /// <summary>The panel navigator whose highlight panels flash while a balance counts.</summary>
     public MM_Animation? MenuAnimation;
 
-    /// <summary>The short message that tells the player a share text was copied.</summary>
-    public MenuNotice? Notice;
-
-    /// <summary>The store's gun model on display.</summary>
-    public SceneObject? CurrentGun;
+    /// <summary>The short message that tells the player a share text was copied, or a link did not open.</summary>
+    public ScreenNotice? Notice;
 
     /// <summary>Missions 1 to this number can be launched (read at start-up).</summary>
     public int total_level_unlock;
@@ -133,8 +121,8 @@ public sealed class MM_manager : Behaviour
             Prefs.SetInt(PrefKeys.Primary, 0);
             Prefs.SetInt(PrefKeys.Secandary, 1);
         }
-        PlayerPref.primarygun = Prefs.GetInt(PrefKeys.Primary);
-        PlayerPref.secondarygun = Prefs.GetInt(PrefKeys.Secandary);
+        ReadWeaponChoice();
+        QuestBoard?.Prepare();
     }
 
     /// <summary>Guns 0 and 1 are always owned.</summary>
@@ -219,8 +207,13 @@ public sealed class MM_manager : Behaviour
         Notice?.Show($"Copied to the clipboard. Paste it anywhere to share {GameName}.");
     }
 
-    /// <summary>Opens a web address in the browser; only http and https addresses are opened.</summary>
-    public void openurl(string url) => DeviceServices.OpenUrl(url);
+    /// <summary>Opens a web address in the browser (only http and https addresses); when that fails the player is told.</summary>
+    public void openurl(string url)
+    {
+        if (!DeviceServices.OpenUrl(url)) Notice?.Show(ScreenNotice.BrowserFailed(url));
+    }
+
+    /// <summary>The notice for an address that did not open.</summary>
 
     public void exitGame() => Application.Quit();
 
@@ -311,10 +304,7 @@ public sealed class MM_manager : Behaviour
         Write(OBWeapon.TxtTotalGarnade, PlayerPref.TotalGrenade);
     }
 
-    private static void Write(Label? label, int value)
-    {
-        if (label != null) label.Text = value.ToString(CultureInfo.InvariantCulture);
-    }
+    private static void Write(Label? label, int value) => CountText.Write(label, value);
 
     private static void SetText(Transform parent, string child, string text)
     {

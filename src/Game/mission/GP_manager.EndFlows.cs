@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Ravenmark.Engine.Audio;
 using Ravenmark.Engine.Core;
@@ -7,7 +6,6 @@ using Ravenmark.Engine.Hosting;
 using Ravenmark.Engine.Input;
 using Ravenmark.Engine.Storage;
 using Ravenmark.Engine.Timing;
-using Ravenmark.Game.Menu;
 using Ravenmark.Game.State;
 
 namespace Ravenmark.Game.Mission;
@@ -109,12 +107,11 @@ public sealed partial class GP_manager
         Time.TimeScale = 0f;
     }
 
-    /// <summary>2 coins a kill plus 12, added to the balance and saved; paid by whichever end screen shows.</summary>
+    /// <summary>2 coins a kill plus 12, added to the saved balance; paid by whichever end screen shows.</summary>
     private int PayReward()
     {
         int coins = 2 * PlayerPref.KillEnemy + 12;
-        PlayerPref.TotalDoller += coins;
-        Prefs.SetInt(PrefKeys.TotalDoller, PlayerPref.TotalDoller);
+        PlayerPref.TotalDoller = Prefs.AddInt(PrefKeys.TotalDoller, coins);
         return coins;
     }
 
@@ -207,19 +204,13 @@ public sealed partial class GP_manager
         if (PlayerPref.KillEnemy > Prefs.GetInt(key)) Prefs.SetInt(key, PlayerPref.KillEnemy);
     }
 
-    public void SaveTotalEnemiesKillInAllMission() =>
-        Prefs.SetInt(PrefKeys.TotalKillsInAllMissions, Prefs.GetInt(PrefKeys.TotalKillsInAllMissions) + 1);
+    public void SaveTotalEnemiesKillInAllMission() => Prefs.AddInt(PrefKeys.TotalKillsInAllMissions, 1);
 
-    public void SaveTotalEnemiesKillByWeapon()
-    {
-        string key = PrefKeys.KillsByWeapon(PlayerPref.CurrentWeaponName);
-        Prefs.SetInt(key, Prefs.GetInt(key) + 1);
-    }
+    public void SaveTotalEnemiesKillByWeapon() => Prefs.AddInt(PrefKeys.KillsByWeapon(PlayerPref.CurrentWeaponName), 1);
 
     public void SaveTotalHeadShoot(string shottype)
     {
-        string key = PrefKeys.TotalArea(shottype);
-        Prefs.SetInt(key, Prefs.GetInt(key) + 1);
+        Prefs.AddInt(PrefKeys.TotalArea(shottype), 1);
         if (shottype == "HeadShot") SendToManagerObject("headshoot_in");
     }
 
@@ -228,8 +219,7 @@ public sealed partial class GP_manager
     {
         float unsaved = timer - _timeSaved;
         _timeSaved = timer;
-        PlayerPref.TotalTimePlayed = Prefs.GetFloat(PrefKeys.TotalTimePlayed) + unsaved;
-        Prefs.SetFloat(PrefKeys.TotalTimePlayed, PlayerPref.TotalTimePlayed);
+        PlayerPref.TotalTimePlayed = Prefs.AddFloat(PrefKeys.TotalTimePlayed, unsaved);
     }
 
     public void ShowADS()
@@ -245,10 +235,14 @@ public sealed partial class GP_manager
 
     public void EnjoyingWindow_out() => SendToManagerObject("EnjoyingWindwoAnimate_out");
 
+    /// <summary>
+    /// Opens the store page (the address argument is not used). The game counts as rated only once the page could be
+    /// opened; otherwise a notice says so and the prompt may come again.
+    /// </summary>
     public void RateUs(string url)
     {
-        Prefs.SetInt(PrefKeys.IsRate, 1);
-        DeviceServices.OpenUrl(StorePageUrl);
+        if (DeviceServices.OpenUrl(StorePageUrl)) Prefs.SetInt(PrefKeys.IsRate, 1);
+        else Notice?.Show(ScreenNotice.BrowserFailed(StorePageUrl));
         SendToManagerObject("RateusAnimate_out");
     }
 
@@ -268,11 +262,25 @@ public sealed partial class GP_manager
     {
         if (!PlayerPref.IsGamePause) return;
         SettingPanel?.SetActive(false);
+        QuitQuestion?.SetActive(false);
         GPMain.Pause?.SetActive(false);
         GPGamePause.Pause?.SetActive(false);
         Resume();
         Controls.CaptureMouse = _mouseCapturedBeforePause;
     }
+
+    /// <summary>The pause screen's quit button: asks first, as leaving gives up the run (straight to the menu without the question).</summary>
+    public void AskQuitToMenu()
+    {
+        if (QuitQuestion == null)
+        {
+            Home();
+            return;
+        }
+        QuitQuestion.SetActive(true);
+    }
+
+    public void CancelQuitToMenu() => QuitQuestion?.SetActive(false);
 
     public void OpenSetting()
     {
@@ -286,13 +294,14 @@ public sealed partial class GP_manager
         unsetting();
     }
 
-    /// <summary>The back key pauses in play; on the pause screen it closes the settings panel, then resumes.</summary>
+    /// <summary>The back key pauses in play; on the pause screen it cancels the quit question or closes the settings panel, then resumes.</summary>
     private void OnBackKey()
     {
         if (_endScreenShown) return;
         if (PlayerPref.IsGamePause)
         {
-            if (SettingPanel != null && SettingPanel.ActiveSelf) CloseSetting();
+            if (QuitQuestion != null && QuitQuestion.ActiveSelf) CancelQuitToMenu();
+            else if (SettingPanel != null && SettingPanel.ActiveSelf) CloseSetting();
             else HidePauseScreen();
             return;
         }
@@ -301,11 +310,16 @@ public sealed partial class GP_manager
 
     private void OnFocusLost() => ShowPauseScreen();
 
+    /// <summary>An end screen hides the play HUD and what else of play would show through it: the low-health warning and the banners.</summary>
     private void HidePlayHud()
     {
         GPMain.Menu?.SetActive(false);
         GPMain.Minimap?.SetActive(false);
         GPMain.FPSMenu?.SetActive(false);
+        GPMain.healthanimation?.SetActive(false);
+        var banners = Banners;
+        banners?.TargetTask?.SceneObject.SetActive(false);
+        banners?.ExtraTaskComplete?.SceneObject.SetActive(false);
     }
 
     private static void FreeMouse() => Controls.CaptureMouse = false;

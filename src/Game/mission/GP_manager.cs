@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Ravenmark.Engine.Audio;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Input;
@@ -9,7 +8,6 @@ using Ravenmark.Engine.Storage;
 using Ravenmark.Engine.Timing;
 using Ravenmark.Engine.Tweening;
 using Ravenmark.Engine.UI;
-using Ravenmark.Game.Menu;
 using Ravenmark.Game.State;
 
 namespace Ravenmark.Game.Mission;
@@ -55,7 +53,14 @@ public sealed partial class GP_manager : Behaviour
     /// <summary>The in-mission settings panel opened from the pause screen (closed first by the back key).</summary>
     public SceneObject? SettingPanel;
 
+    /// <summary>The question the pause screen's quit button asks before the run is given up (closed first by the back key).</summary>
+    public SceneObject? QuitQuestion;
+
+    /// <summary>A short message over the pause and end screens (a store page that could not be opened).</summary>
+    public ScreenNotice? Notice;
+
     private Transform? _mainCamera;
+    private int _ammoShown = int.MinValue;
     private Action<float>? _zoomListener;
     private Action<float>? _armourUpdate;
     private Action? _armourEnd;
@@ -107,15 +112,15 @@ public sealed partial class GP_manager : Behaviour
 
         WriteKills();
         bulletLeft = PlayerPref.BulletLeft + 1;
-        Write(GPMain.Txt, Number(PlayerPref.TotalDoller));
-        Write(GPMain.TxtMedal, Number(PlayerPref.TotalMedal));
+        CountText.Write(GPMain.Txt, PlayerPref.TotalDoller);
+        CountText.Write(GPMain.TxtMedal, PlayerPref.TotalMedal);
         CrossHairHide();
         Prefs.SetInt(PrefKeys.TotalEnemyInMission(PlayerPref.MissionNo), PlayerPref.TotalEnemy);
 
         PlayerPref.TotalGrenade = Prefs.GetInt(PrefKeys.TotalGarnade);
         PlayerPref.TotalArmor = Prefs.GetInt(PrefKeys.TotalArmor);
-        Write(GPMain.TxtGarnade, TwoDigits(PlayerPref.TotalGrenade));
-        Write(GPMain.TxtArmor, TwoDigits(PlayerPref.TotalArmor));
+        CountText.Write(GPMain.TxtGarnade, PlayerPref.TotalGrenade, minDigits: 2);
+        CountText.Write(GPMain.TxtArmor, PlayerPref.TotalArmor, minDigits: 2);
         ArmorAdsShow();
     }
 
@@ -168,7 +173,7 @@ public sealed partial class GP_manager : Behaviour
     private static string FormatClock(float minutes, float seconds) =>
         string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", minutes, seconds);
 
-    /// <summary>The player's health changed: the stored value, the bar fills and the low-health look below 40.</summary>
+    /// <summary>The player's health changed: the stored value, the bar fills and the low-health look below 40 (not over an end screen).</summary>
     public void Health(float health)
     {
         PlayerPref.Health = (int)Math.Clamp(health, 0f, 100f);
@@ -176,7 +181,7 @@ public sealed partial class GP_manager : Behaviour
         var simple = GPMain.powerbar?.Transform.Find("bar_simple")?.SceneObject;
         var glow = GPMain.powerbar?.Transform.Find("bar_glow")?.SceneObject;
         bool low = rounded < 40f;
-        GPMain.healthanimation?.SetActive(low);
+        GPMain.healthanimation?.SetActive(low && !_endScreenShown);
         simple?.SetActive(!low);
         glow?.SetActive(low);
         float fill = PlayerPref.Health * 0.01f;
@@ -184,11 +189,15 @@ public sealed partial class GP_manager : Behaviour
         SetFill(glow, fill);
     }
 
-    /// <summary>Called every frame by the weapon: the ammunition text changes only with the magazine count.</summary>
+    /// <summary>
+    /// Called every frame by the held weapon: the ammunition text is rewritten when the magazine or the reserve
+    /// changes (a reload, a pickup, a switch to a gun with the same magazine count but another reserve).
+    /// </summary>
     public void Ammo()
     {
-        if (bulletLeft == PlayerPref.BulletLeft) return;
+        if (bulletLeft == PlayerPref.BulletLeft && _ammoShown == PlayerPref.Ammo) return;
         bulletLeft = PlayerPref.BulletLeft;
+        _ammoShown = PlayerPref.Ammo;
         Write(GPMain.TxtAmmo, Number(PlayerPref.BulletLeft) + "/" + Number(PlayerPref.Ammo));
     }
 
@@ -198,9 +207,13 @@ public sealed partial class GP_manager : Behaviour
     public void KillEnemy()
     {
         WriteKills();
-        saveTotalEnemiesInMission();
-        SaveTotalEnemiesKillInAllMission();
-        SaveTotalEnemiesKillByWeapon();
+        // The kill's statistics land together, in one write.
+        using (Prefs.BeginBatch())
+        {
+            saveTotalEnemiesInMission();
+            SaveTotalEnemiesKillInAllMission();
+            SaveTotalEnemiesKillByWeapon();
+        }
         CheckMissionCompleteCondition();
         SceneObject.Find(ObjectName)?.SendMessage("checkClearArea");
     }
@@ -210,7 +223,7 @@ public sealed partial class GP_manager : Behaviour
         int left = Math.Max(0, Prefs.GetInt(PrefKeys.TotalGarnade) - 1);
         PlayerPref.TotalGrenade = left;
         Prefs.SetInt(PrefKeys.TotalGarnade, left);
-        Write(GPMain.TxtGarnade, Number(left));
+        CountText.Write(GPMain.TxtGarnade, left);
     }
 
     /// <summary>The armour button: puts on one armour when the player has one and wears none.</summary>
@@ -220,7 +233,7 @@ public sealed partial class GP_manager : Behaviour
         if (PlayerPref.IsPickArmor || PlayerPref.TotalArmor < 1) return;
         PlayerPref.TotalArmor--;
         Prefs.SetInt(PrefKeys.TotalArmor, PlayerPref.TotalArmor);
-        Write(GPMain.TxtArmor, TwoDigits(PlayerPref.TotalArmor));
+        CountText.Write(GPMain.TxtArmor, PlayerPref.TotalArmor, minDigits: 2);
         if (GPMain.ImgArmor != null) GPMain.ImgArmor.FillAmount = 1f;
         PlayerPref.IsPickArmor = true;
         GPMain.GlowArmor?.SetActive(true);
@@ -269,7 +282,7 @@ public sealed partial class GP_manager : Behaviour
     public void Zoom_in1()
     {
         SetZoomControls(false);
-        StartRoutine(SetGunLayer(22, 0.25f));
+        StartRoutine(SetGunLayer(Layers.ZoomedGun, 0.25f));
         if (GPZoom.ZoomSlider != null)
         {
             GPZoom.ZoomSlider.Value = 25f;
@@ -285,19 +298,19 @@ public sealed partial class GP_manager : Behaviour
         PlayerPref.IsZoom = false;
         GPZoom.Zoomimage?.SetActive(false);
         SetZoomControls(true);
-        StartRoutine(SetGunLayer(8, 0f));
+        StartRoutine(SetGunLayer(Layers.HeldGun, 0f));
         if (GPZoom.WeaponCamera != null) GPZoom.WeaponCamera.FieldOfView = 90f;
         SetCrosshairImages(true);
         CrossHairHide();
     }
 
-    /// <summary>After <paramref name="delay"/>, moves the held gun and everything below it to <paramref name="layer"/>; the scope shows on 22.</summary>
+    /// <summary>After <paramref name="delay"/>, moves the held gun and everything below it to <paramref name="layer"/>; the scope shows on the zoomed-gun layer.</summary>
     private IEnumerator SetGunLayer(int layer, float delay)
     {
         yield return Wait.Seconds(delay);
         CrossHairHide();
         if (PlayerPref.CurrentGun) SetLayerRecursively(PlayerPref.CurrentGun!.Transform, layer);
-        if (layer == 22) GPZoom.Zoomimage?.SetActive(true);
+        if (layer == Layers.ZoomedGun) GPZoom.Zoomimage?.SetActive(true);
     }
 
     public void ValueChangeCheck()
@@ -310,10 +323,10 @@ public sealed partial class GP_manager : Behaviour
     /// <summary>Rewrites the balances and item counts as at start-up.</summary>
     public void Reset()
     {
-        Write(GPMain.Txt, Number(PlayerPref.TotalDoller));
-        Write(GPMain.TxtMedal, Number(PlayerPref.TotalMedal));
-        Write(GPMain.TxtGarnade, TwoDigits(PlayerPref.TotalGrenade));
-        Write(GPMain.TxtArmor, TwoDigits(PlayerPref.TotalArmor));
+        CountText.Write(GPMain.Txt, PlayerPref.TotalDoller);
+        CountText.Write(GPMain.TxtMedal, PlayerPref.TotalMedal);
+        CountText.Write(GPMain.TxtGarnade, PlayerPref.TotalGrenade, minDigits: 2);
+        CountText.Write(GPMain.TxtArmor, PlayerPref.TotalArmor, minDigits: 2);
     }
 
     public void healthTextanimate() => SendToManagerObject("healthfull_in");
@@ -363,6 +376,4 @@ public sealed partial class GP_manager : Behaviour
     }
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
-
-    private static string TwoDigits(int n) => n.ToString("00", CultureInfo.InvariantCulture);
 }

@@ -157,10 +157,11 @@ public sealed partial class AI
 
     private bool IsPlayerCollider(Collider c) => c.SceneObject.Layer is Layers.PlayerBody or Layers.PlayerLean;
 
-    /// <summary>The player's weapon went off in the last 2 s.</summary>
+    /// <summary>The player's weapon went off in the last 2 s, and it is not a silent one.</summary>
     private bool PlayerShotHeard(float now)
     {
         WeaponBehaviorComponent = _player?.WeaponBehaviorComponent;
-        return WeaponBehaviorComponent != null && now - WeaponBehaviorComponent.shootStartTime < 2f;
+        return WeaponBehaviorComponent is { } weapon && now - weapon.shootStartTime < 2f
+            && !(NPCRegistryComponent?.Surroundings?.FiresSilently(weapon) ?? false);
     }
 }

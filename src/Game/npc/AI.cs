@@ -275,6 +275,8 @@ public sealed partial class AI : Behaviour
         }
 
         FindPlayer();
+        NPCMgrObj = SceneObject.Find(ManagerObjectName);
+        NPCRegistryComponent = NPCMgrObj?.GetComponent<NPCRegistry>();
         NPCAttackComponent ??= GetComponent<NPCAttack>();
         CharacterDamageComponent ??= GetComponent<CharacterDamage>();
         agent ??= GetComponent<NavAgent>();
@@ -308,8 +310,11 @@ public sealed partial class AI : Behaviour
             SceneObject.Destroy(SceneObject);
             return;
         }
-        NPCMgrObj = SceneObject.Find(ManagerObjectName);
-        NPCRegistryComponent = NPCMgrObj?.GetComponent<NPCRegistry>();
+        if (NPCRegistryComponent == null)
+        {
+            NPCMgrObj = SceneObject.Find(ManagerObjectName);
+            NPCRegistryComponent = NPCMgrObj?.GetComponent<NPCRegistry>();
+        }
         if (NPCRegistryComponent != null)
         {
             NPCRegistryComponent.RegisterNPC(this);

@@ -251,7 +251,7 @@ public sealed partial class CharacterDamage : Behaviour
         ai.Enabled = false;
     }
 
-    private void PlayDieSound() => NpcSound.PlayAt(dieSound, myTransform.Position, 1f, 1f, 1f, 1f, 500f);
+    private void PlayDieSound() => NpcSound.PlayAt(AIComponent?.NPCRegistryComponent?.Surroundings, dieSound, myTransform.Position, 1f, 1f, 1f, 1f, 500f);
 
     private void StartBodyRemoval(RemoveBody? remover)
     {

@@ -57,7 +57,7 @@ public sealed class LocationDamage : Behaviour
         bool killed = wasAlive && character.hitPoints <= 0f;
         if (headShot != null && !headShotState && character.hitPoints <= 0f && Vector3.Distance(attackerPos, myTransform.Position) < 500000f && !isExplosion)
         {
-            NpcSound.PlayAt(headShot, myTransform.Position, 0.6f, 0f, 1f, 1f, 500f);
+            NpcSound.PlayAt(AIComponent?.NPCRegistryComponent?.Surroundings, headShot, myTransform.Position, 0.6f, 0f, 1f, 1f, 500f);
             if (Rand.Value < sloMoKillChance && AIComponent?.playerObj?.GetComponent<FPSPlayer>() is { IsActiveAndEnabled: true } player)
             {
                 player.StartRoutine(player.ActivateBulletTime(sloMoTime));

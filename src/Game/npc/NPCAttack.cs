@@ -10,7 +10,7 @@ namespace Ravenmark.Game.Npc;
 /// <summary>
 /// An NPC's gun. One <see cref="Fire"/> from the behaviour starts a burst of <see cref="burstShots"/> (plus up to
 /// <see cref="randomShots"/> − 1 more) shots at the behaviour's last sight of its target, one every
-/// <see cref="fireRate"/> seconds, each with spread, a tracer, a push on what it hits, between
+/// <see cref="fireRate"/> seconds, each with spread, a tracer and an impact, a push on what it hits, between
 /// <see cref="damage"/> and twice that to whoever it hits, a shot sound and a muzzle flash. The burst ends
 /// early when the target is gone or dead.
 /// </summary>
@@ -63,9 +63,6 @@ public sealed class NPCAttack : Behaviour
 
     /// <summary>Lights the surroundings while the flash shows.</summary>
     public Light? muzzleLight;
-
-    /// <summary>The streak of the last shot.</summary>
-    public NpcTracer? tracer;
 
     public AudioClip? firesnd;
     public float fireFxRandPitch = 0.86f;
@@ -174,12 +171,9 @@ public sealed class NPCAttack : Behaviour
             hitObject = true;
             break;
         }
-        if (muzzleFlashTransform != null && tracer != null)
-        {
-            float length = hitObject ? Vector3.Distance(muzzleFlashTransform.Position, hits[hit].Point) : reach;
-            tracer.Show(muzzleFlashTransform.Position, targetDir, length);
-        }
-        if (hitObject) Deliver(hits[hit]);
+        var surroundings = ai.NPCRegistryComponent?.Surroundings;
+        if (muzzleFlashTransform != null) surroundings?.Tracer(targetDir, muzzleFlashTransform.Position);
+        if (hitObject) Deliver(hits[hit], surroundings);
 
         NpcSound.Play(aSource, firesnd, 0.8f, Rand.Range(fireFxRandPitch, 1f));
         mFlashState = true;
@@ -187,14 +181,15 @@ public sealed class NPCAttack : Behaviour
         TotalShots++;
     }
 
-    private void Deliver(in RaycastHit hit)
+    private void Deliver(in RaycastHit hit, INpcSurroundings? surroundings)
     {
         if (hit.RigidBody is { IsKinematic: false } body)
         {
             body.AddForceAtPosition(targetDir * force / (Time.FixedDeltaTime * 100f), hit.Point);
         }
-        damageAmt = Rand.Range(damage, 2f * damage);
         var o = hit.SceneObject;
+        if (o.Layer is not (Layers.PlayerBody or Layers.PlayerLean)) surroundings?.Impact(hit.Collider, hit.Point, isMeleeAttack, hit.Normal);
+        damageAmt = Rand.Range(damage, 2f * damage);
         switch (o.Layer)
         {
             case Layers.PlayerBody:
@@ -212,6 +207,9 @@ public sealed class NPCAttack : Behaviour
                 {
                     o.GetComponent<LocationDamage>()?.ApplyDamage(damageAmt, Vector3.Zero, myTransform.Position, myTransform, false, false);
                 }
+                break;
+            case Layers.Default:
+                surroundings?.DamageObject(o, damageAmt);
                 break;
         }
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ravenmark.Engine.Core;
+using Ravenmark.Game.Mission;
 using Ravenmark.Game.Player;
-using Ravenmark.Game.State;
 
 namespace Ravenmark.Game.Npc;
 
@@ -22,6 +22,9 @@ public sealed class NPCRegistry : Behaviour
     public float NpcDist;
     public float playerDist;
     public float playerDistMod;
+
+    /// <summary>The weapons' effects, pooled sounds and world objects, as the mission links them in.</summary>
+    public INpcSurroundings? Surroundings;
 
     private StartLevel_info? _intro;
     private bool _introLooked;
@@ -119,7 +122,7 @@ public sealed class NPCRegistry : Behaviour
             if (spoken || AI.OneOf(npc.moveToFx1, npc.moveToFx2) is not { } line) continue;
             spoken = true;
             // Spoken as the answer on the radio, and only with sound switched on.
-            NpcSound.PlayAt(line, npc.myTransform.Position, npc.vocalVol, spatialBlend: 0f, pitch: Rand.Range(0.94f, 1f));
+            NpcSound.PlayAt(Surroundings, line, npc.myTransform.Position, npc.vocalVol, spatialBlend: 0f, pitch: Rand.Range(0.94f, 1f));
         }
     }
 

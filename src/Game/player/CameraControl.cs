@@ -94,9 +94,15 @@ public sealed class CameraControl : Behaviour
     /// <summary>Third-person distance in use (0 in first person).</summary>
     public float currentDistance;
     public bool viewUnderwater;
-    public int clipMask = ~((1 << Physics.IgnoreRaycastLayer) | (1 << 8) | (1 << 11) | (1 << 12) | (1 << 20) | (1 << 22));
+    public int clipMask = ~Layers.PlayerProbeExclusions;
 
     /// <summary>Metres the eye drops and degrees it pitches per unit of the landing dip.</summary>
+    /// <summary>The view kick of the last shots (pitch up, yaw right, degrees), easing back to rest.</summary>
+    public Vector2 kickAngles;
+
+    /// <summary>How fast the view kick returns (share per second).</summary>
+    public float kickReturnSpeed = 12f;
+
     public const float LandDropPerUnit = 0.01f;
     public const float LandPitchPerUnit = 0.4f;
 
@@ -268,9 +274,13 @@ public sealed class CameraControl : Behaviour
             Transform.Position = holder.Position + Vector3.Transform(Vector3.UnitZ, orbit) * currentDistance;
             return;
         }
+        kickAngles *= MathF.Max(0f, 1f - kickReturnSpeed * Time.DeltaTime);
         Transform.LocalPosition = Vector3.Zero;
-        Transform.LocalRotation = Mathx.Euler(CameraPitchAmt, CameraYawAmt, CameraRollAmt + bob.Z);
+        Transform.LocalRotation = Mathx.Euler(CameraPitchAmt + kickAngles.X, CameraYawAmt + kickAngles.Y, CameraRollAmt + bob.Z);
     }
+
+    /// <summary>A weapon's shot kicks the view by these angles (pitch up, yaw right); it eases back on its own.</summary>
+    public void Kick(float pitchDegrees, float yawDegrees) => kickAngles += new Vector2(pitchDegrees, yawDegrees);
 
     /// <summary>The orbit's own angles while the player turns it, else the view's.</summary>
     private Quaternion OrbitRotation(Transform holder)

@@ -1,11 +1,7 @@
-using System.Collections;
-using System.Numerics;
 using Ravenmark.Engine.Audio;
 using Ravenmark.Engine.Core;
-using Ravenmark.Engine.Mathematics;
 using Ravenmark.Engine.Physics;
 using Ravenmark.Engine.Rendering;
-using Ravenmark.Engine.Timing;
 using Ravenmark.Game.State;
 
 namespace Ravenmark.Game.Player;
@@ -13,9 +9,10 @@ namespace Ravenmark.Game.Player;
 /// <summary>
 /// The player's vitals and the game's time scale: health with damage, armour and melee blocking, optional
 /// hunger and thirst, pain effects, death and the hand-off to the mission manager, bullet time, the in-game
-/// pause and menu toggles, and the zoom state that aiming, weapons and movement read.
+/// pause and menu toggles, and the zoom state that aiming, weapons and movement read. Each concern lives in
+/// its own part of the class; this part wires the collaborators and runs the frame in order.
 /// </summary>
-public sealed class FPSPlayer : Behaviour
+public sealed partial class FPSPlayer : Behaviour
 {
     public InputControl? InputComponent;
     public FPSRigidBodyWalker? FPSWalkerComponent;
@@ -44,48 +41,6 @@ public sealed class FPSPlayer : Behaviour
     public HealthText[] HealthText2 = [];
     public bool showHelpText = true;
 
-    public float hitPoints = 100f;
-    public float maximumHitPoints = 200f;
-    public bool invulnerable;
-    public bool showHpUnderZero = true;
-    public bool showHealth = true;
-    public bool regenerateHealth;
-    public float maxRegenHealth = 100f;
-    public float healthRegenDelay = 7f;
-    public float healthRegenRate = 25f;
-    public float timeLastDamaged;
-
-    public bool usePlayerHunger;
-    public float maxHungerPoints = 100f;
-    public float hungerInterval = 7f;
-    public float hungerPoints;
-    public float lastHungerTime;
-    public float lastStarveTime;
-    public float starveInterval = 3f;
-    public float starveDmgAmt = -5f;
-
-    public bool usePlayerThirst;
-    public float maxThirstPoints = 100f;
-    public float thirstInterval = 7f;
-    public float thirstPoints;
-    public float lastThirstTime;
-    public float lastThirstDmgTime;
-    public float thirstDmgInterval = 3f;
-    public float thirstDmgAmt = -5f;
-
-    /// <summary>Earliest time the next pain sound may play.</summary>
-    public float gotHitTimer = -1f;
-    public Color PainColor = new(0.221f, 0f, 0f, 0.44f);
-    public Texture? painTexture;
-    public Color painFadeColor;
-
-    public AudioClip? painLittle;
-    public AudioClip? painBig;
-    public AudioClip? painDrown;
-    public AudioClip? die;
-    public AudioClip? dieDrown;
-    public AudioClip? enterBulletTimeFx;
-    public AudioClip? exitBulletTimeFx;
     public AudioClip? hitMarker;
     public AudioClip? gasp;
     public AudioClip? catchBreath;
@@ -95,51 +50,16 @@ public sealed class FPSPlayer : Behaviour
     public AudioSource? otherfx;
     public AudioSource? hitmarkfx;
 
-    public bool blockState;
-    public float blockAngle;
-    public SceneObject? blockParticles;
-    public float blockParticlesPos;
-    public ParticleEmitter? blockParticleSys;
-
-    public bool allowBulletTime = true;
-    public float bulletTimeSpeed = 0.35f;
-    public float sloMoMoveSpeed = 2f;
-    public bool bulletTimeActive;
-    public bool bullettimefxstate;
-    public float initialFixedTime;
-
-    public bool zoomed;
-    public bool zoomBtnState = true;
-    public float zoomStopTime;
-    public float zoomStart = -2f;
-    public bool zoomStartState;
-    public float zoomEnd;
-    public bool zoomEndState;
-
-    /// <summary>Longest press that toggles the zoom: 0 zooms while held, 999 toggles on every press, 0.4 does both.</summary>
-    public float zoomDelay = 0.4f;
-    public bool dzAiming;
-
-    public bool menuDisplayed;
-    public bool paused;
-    public float menuTime;
-    public float pauseTime;
-
-    /// <summary>A restart is under way; input is ignored.</summary>
-    public bool restarting;
-
     /// <summary>Detach the rig from its template root at start, so the player stands at the scene root.</summary>
     public bool removeTemplateRoot = true;
 
     public bool crosshairEnabled = true;
     public float usePressTime;
-    public float useReleaseTime = -8f;
-
-    private bool _died;
+    public float useReleaseTime = PlayerTuning.NoUseReleaseTime;
 
     protected override void Start()
     {
-        hitPoints = Math.Clamp(hitPoints, 0f, 100f);
+        hitPoints = Math.Clamp(hitPoints, 0f, PlayerTuning.FullHealth);
         Ob_GPmanaer = GPManagerCalls.Find(Ob_GPmanaer);
         Ob_GPmanaer?.SendMessage(GPManagerCalls.Health, hitPoints);
 
@@ -155,15 +75,15 @@ public sealed class FPSPlayer : Behaviour
         Time.TimeScale = 1f;
         initialFixedTime = Time.FixedDeltaTime;
         usePressTime = 0f;
-        useReleaseTime = -8f;
+        useReleaseTime = PlayerTuning.NoUseReleaseTime;
 
-        Physics.IgnoreLayerCollision(11, 12);
-        Physics.IgnoreLayerCollision(12, 12);
-        Physics.IgnoreLayerCollision(8, 2);
-        Physics.IgnoreLayerCollision(8, 13);
-        Physics.IgnoreLayerCollision(8, 12);
-        Physics.IgnoreLayerCollision(8, 11);
-        Physics.IgnoreLayerCollision(8, 10);
+        Physics.IgnoreLayerCollision(Layers.PlayerLean, Layers.Shells);
+        Physics.IgnoreLayerCollision(Layers.Shells, Layers.Shells);
+        Physics.IgnoreLayerCollision(Layers.HeldGun, Layers.IgnoreRaycast);
+        Physics.IgnoreLayerCollision(Layers.HeldGun, Layers.Npc);
+        Physics.IgnoreLayerCollision(Layers.HeldGun, Layers.Shells);
+        Physics.IgnoreLayerCollision(Layers.HeldGun, Layers.PlayerLean);
+        Physics.IgnoreLayerCollision(Layers.HeldGun, Layers.SightBlocker);
 
         if (levelLoadFadeObj != null)
         {
@@ -189,213 +109,15 @@ public sealed class FPSPlayer : Behaviour
         if (input == null) return;
         float now = Time.Now;
 
-        if (input.menuPress && MainMenuComponent is { useMainMenu: true } menu) ToggleMenu(menu);
-
-        if (input.pausePress && !menuDisplayed)
-        {
-            if (Time.TimeScale > 0f)
-            {
-                paused = true;
-                pauseTime = Time.TimeScale;
-                Time.TimeScale = 0f;
-            }
-            else
-            {
-                Time.TimeScale = pauseTime;
-                paused = false;
-            }
-        }
-
+        UpdateMenuAndPause(input);
         if (allowBulletTime) UpdateBulletTime(input);
-
-        if (regenerateHealth && hitPoints < maxRegenHealth && now > timeLastDamaged + healthRegenDelay)
-        {
-            HealPlayer(healthRegenRate * Time.DeltaTime, false);
-        }
-
-        if (usePlayerHunger)
-        {
-            if (now > lastHungerTime + hungerInterval) UpdateHunger(1f);
-            if (hungerPoints == maxHungerPoints && now > lastStarveTime + starveInterval && hitPoints > 0f)
-            {
-                HealPlayer(starveDmgAmt, true);
-                PainFlash(PainColor);
-                if (hitPoints < 1f) SceneObject.SendMessage(nameof(Die));
-                timeLastDamaged = now;
-                lastStarveTime = now;
-            }
-        }
-
-        if (usePlayerThirst)
-        {
-            if (now > lastThirstTime + thirstInterval) UpdateThirst(1f);
-            if (thirstPoints == maxThirstPoints && now > lastThirstDmgTime + thirstDmgInterval && hitPoints > 0f)
-            {
-                HealPlayer(thirstDmgAmt, true);
-                PainFlash(PainColor);
-                if (hitPoints < 1f) Die();
-                timeLastDamaged = now;
-                lastThirstDmgTime = now;
-            }
-        }
-
+        RegenerateHealth(now);
+        UpdateVitals(now);
         UpdateZoomState(input, now);
 
         // The manager's crosshair is shown every frame while the player's crosshair is on: the manager hides it
         // when it starts and after the sniper scope, and its screens hide it with the rest of the play HUD.
         Ob_GPmanaer?.SendMessage(crosshairEnabled ? GPManagerCalls.CrossHairShow : GPManagerCalls.CrossHairHide);
-    }
-
-    /// <summary>Damage from a message: no attacker, not a melee attack.</summary>
-    public void ApplyDamage(float damage) => ApplyDamage(damage, null, false);
-
-    /// <summary>Takes a hit; <paramref name="attacker"/> is the attacking object's placement, or null.</summary>
-    public void ApplyDamage(float damage, Transform? attacker, bool isMeleeAttack)
-    {
-        if (PlayerPref.IsPickArmor)
-        {
-            if (!PlayerPref.IsStartArmor)
-            {
-                Ob_GPmanaer?.SendMessage(GPManagerCalls.StartArmor);
-                PlayerPref.IsStartArmor = true;
-            }
-            return;
-        }
-        if (hitPoints < 1f)
-        {
-            if (!showHpUnderZero) hitPoints = 0f;
-            return;
-        }
-
-        var wb = WeaponBehaviorComponent;
-        float now = Time.Now;
-        if (attacker != null && wb is { zoomIsBlock: true, blockDefenseAmt: > 0f } && zoomed
-            && (!wb.onlyBlockMelee || isMeleeAttack) && now > wb.shootStartTime + wb.fireRate)
-        {
-            var d = Mathx.SafeNormalize(attacker.Position - Transform.Position);
-            blockAngle = Vector3.Dot(d, Transform.Forward);
-            if (blockAngle > wb.blockCoverage)
-            {
-                Play(otherfx, wb.blockSound);
-                EmitBlockParticles();
-                damage *= 1f - wb.blockDefenseAmt;
-                blockState = true;
-            }
-        }
-
-        timeLastDamaged = now;
-        if (!invulnerable) hitPoints -= damage;
-        WriteHealthTexts();
-
-        if (!blockState) PainFlash(PainColor.WithAlpha(damage / 5f));
-
-        if (now > gotHitTimer)
-        {
-            bool played = false;
-            if (FPSWalkerComponent is { holdingBreath: true })
-            {
-                played = Play(otherfx, painDrown);
-            }
-            else if (!blockState && painBig != null && painLittle != null)
-            {
-                played = Play(otherfx, damage > 30f || hitPoints < 40f ? painBig : painLittle);
-            }
-            if (played) gotHitTimer = now + Rand.Range(0.5f, 0.75f);
-        }
-
-        if (wb is { zoomIsBlock: true })
-        {
-            if (wb.hitCancelsBlock) zoomed = false;
-            else blockState = false;
-        }
-
-        if (hitPoints < 1f) SceneObject.SendMessage(nameof(Die));
-    }
-
-    /// <summary>Healing from a message or a pickup.</summary>
-    public void HealPlayer(float healAmt) => HealPlayer(healAmt, false);
-
-    /// <summary>Heals up to the cap (the dead are not healed); a negative amount outside hunger and thirst is damage.</summary>
-    public void HealPlayer(float healAmt, bool isHungryThirsty)
-    {
-        if (hitPoints < 1f) return;
-        if (hitPoints + healAmt > maximumHitPoints) hitPoints = maximumHitPoints;
-        else if (healAmt >= 0f || isHungryThirsty) hitPoints += healAmt;
-        else ApplyDamage(-healAmt, null, false);
-        hitPoints = Math.Clamp(hitPoints, 0f, 100f);
-        WriteHealthTexts();
-    }
-
-    public void UpdateHunger(float hungerAmt)
-    {
-        if (hitPoints < 1f) return;
-        hungerPoints = MathF.Max(MathF.Min(hungerPoints + hungerAmt, maxHungerPoints), 0f);
-        lastHungerTime = Time.Now;
-    }
-
-    public void UpdateThirst(float thirstAmt)
-    {
-        if (hitPoints < 1f) return;
-        thirstPoints = MathF.Max(MathF.Min(thirstPoints + thirstAmt, maxThirstPoints), 0f);
-        lastThirstTime = Time.Now;
-    }
-
-    /// <summary>
-    /// Ends the player's life: stops input and bullet time, sets the mission's game-over flag and hands over to
-    /// the mission manager a second later. Runs once; a further call (a late hunger tick, a repeated message)
-    /// would open the failure screen again.
-    /// </summary>
-    public void Die()
-    {
-        if (_died) return;
-        _died = true;
-        bulletTimeActive = false;
-        var walker = FPSWalkerComponent;
-        Play(otherfx, walker is { drowning: true } ? dieDrown : die);
-        if (walker != null)
-        {
-            walker.inputX = 0f;
-            walker.inputY = 0f;
-            walker.cancelSprint = true;
-        }
-        PlayerPref.IsGameOver = true;
-        if (levelLoadFadeObj != null) SceneObject.Instantiate(levelLoadFadeObj);
-        Invoke(nameof(gameover), 1f);
-    }
-
-    /// <summary>The death look (the main camera's colour grade, set up by the scene), then the failure screen.</summary>
-    public void gameover()
-    {
-        if (mainCamTransform?.SceneObject.GetComponent<Camera>() is { } camera) camera.ColorCorrection.Enabled = true;
-        Ob_GPmanaer?.SendMessage(GPManagerCalls.GameOver);
-    }
-
-    /// <summary>Slow motion for <paramref name="duration"/> seconds; run as a routine by the caller. The easing is done per frame.</summary>
-    public IEnumerator ActivateBulletTime(float duration)
-    {
-        if (bulletTimeActive) yield break;
-        bulletTimeActive = true;
-        float start = Time.Now;
-        while (Time.Now < start + duration) yield return Wait.Seconds(0.1f);
-        bulletTimeActive = false;
-    }
-
-    /// <summary>Fades to black and reloads the mission.</summary>
-    public void RestartMap()
-    {
-        Time.TimeScale = 1f;
-        if (levelLoadFadeObj != null)
-        {
-            SceneObject.Instantiate(levelLoadFadeObj).GetComponent<LevelLoadFade>()?.FadeAndLoadLevel(Color.Black, 2f, false);
-        }
-        restarting = true;
-        if (FPSWalkerComponent is { } walker)
-        {
-            walker.inputX = 0f;
-            walker.inputY = 0f;
-            walker.cancelSprint = true;
-        }
-        if (WeaponBehaviorComponent is { } wb) wb.shooting = false;
     }
 
     private void FindCollaborators()
@@ -433,164 +155,6 @@ public sealed class FPSPlayer : Behaviour
     {
         if (mainCamTransform?.Parent is { } holder && holder.IsChildOf(Transform)) holder.SetParent(null);
         if (FPSWalkerComponent?.VisibleBody is { } body && body.Transform.IsChildOf(Transform)) body.Transform.SetParent(null);
-    }
-
-    private void ToggleMenu(MainMenu menu)
-    {
-        menuDisplayed = !menuDisplayed;
-        menu.Enabled = menuDisplayed;
-        if (!menuDisplayed) paused = false;
-        if (Time.TimeScale > 0f)
-        {
-            if (!paused) menuTime = Time.TimeScale;
-            Time.TimeScale = 0f;
-        }
-        else
-        {
-            Time.TimeScale = paused ? 0f : menuTime;
-        }
-    }
-
-    private void UpdateBulletTime(InputControl input)
-    {
-        var walker = FPSWalkerComponent;
-        if (input.bulletTimePress)
-        {
-            if (!bulletTimeActive)
-            {
-                if (walker != null) walker.moveSpeedMult = MathF.Max(1f, sloMoMoveSpeed);
-                bulletTimeActive = true;
-            }
-            else
-            {
-                if (walker != null) walker.moveSpeedMult = 1f;
-                bulletTimeActive = false;
-            }
-        }
-
-        float scale = Time.TimeScale;
-        if (otherfx != null) otherfx.Pitch = scale;
-        if (hitmarkfx != null) hitmarkfx.Pitch = scale;
-        if (!(scale > 0f) || restarting) return;
-
-        Time.FixedDeltaTime = initialFixedTime * scale;
-        float step = 3f * Time.DeltaTime;
-        if (bulletTimeActive)
-        {
-            if (!bullettimefxstate)
-            {
-                Play(otherfx, enterBulletTimeFx);
-                bullettimefxstate = true;
-            }
-            Time.TimeScale = Mathx.MoveTowards(scale, bulletTimeSpeed, step);
-            return;
-        }
-        if (bullettimefxstate)
-        {
-            Play(otherfx, exitBulletTimeFx);
-            if (walker != null) walker.moveSpeedMult = 1f;
-            bullettimefxstate = false;
-        }
-        Time.TimeScale = 1f - MathF.Abs(scale) > 0.05f ? Mathx.MoveTowards(scale, 1f, step) : 1f;
-    }
-
-    private void UpdateZoomState(InputControl input, float now)
-    {
-        var wb = WeaponBehaviorComponent;
-        var walker = FPSWalkerComponent;
-        bool proneMove = walker is { proneMove: true };
-        bool wanted = input.zoomHold && wb is { canZoom: true } && !blockState && !proneMove && walker is not { hideWeapon: true };
-        float delay = zoomDelay * Time.TimeScale;
-        if (wanted)
-        {
-            if (!zoomStartState)
-            {
-                zoomStart = now;
-                zoomStartState = true;
-                zoomEndState = false;
-                if (zoomEnd - zoomStart < delay)
-                {
-                    zoomed = !zoomed;
-                    ReportSniperZoom();
-                }
-            }
-        }
-        else
-        {
-            if (!input.zoomHold) blockState = false;
-            if (!zoomEndState)
-            {
-                zoomEnd = now;
-                zoomEndState = true;
-                zoomStartState = false;
-                if (zoomEnd - zoomStart > delay) zoomed = false;
-            }
-        }
-
-        if (proneMove)
-        {
-            zoomed = false;
-            zoomStartState = false;
-            zoomEndState = true;
-        }
-
-        if (zoomed)
-        {
-            zoomBtnState = false;
-        }
-        else if (!zoomBtnState)
-        {
-            zoomStopTime = now;
-            zoomBtnState = true;
-        }
-    }
-
-    private void ReportSniperZoom()
-    {
-        if (Ob_GPmanaer is not { } manager || PlayerPref.CurrentWeaponName != "Sniper") return;
-        if (zoomed)
-        {
-            manager.SendMessage(GPManagerCalls.Zoom_in1);
-        }
-        else
-        {
-            manager.SendMessage(GPManagerCalls.Zoom_out);
-        }
-        manager.SendMessage(GPManagerCalls.CrossHairHide);
-    }
-
-    /// <summary>Writes the health into the display texts, reports it to the manager and colours the text by it.</summary>
-    private void WriteHealthTexts()
-    {
-        float shown = MathF.Round(hitPoints);
-        if (HealthText != null)
-        {
-            HealthText.healthGui = shown;
-            HealthText.SetColour(hitPoints <= 25f ? Color.Red : hitPoints <= 40f ? Color.Yellow : HealthText.textColor);
-        }
-        if (HealthText2.Length > 1) HealthText2[1].healthGui = shown;
-        Ob_GPmanaer?.SendMessage(GPManagerCalls.Health, hitPoints);
-    }
-
-    private void PainFlash(Color colour)
-    {
-        painFadeColor = colour;
-        if (painFadeObj == null) return;
-        SceneObject.Instantiate(painFadeObj).GetComponent<PainFade>()?.FadeIn(colour, painTexture, 0.75f);
-    }
-
-    private void EmitBlockParticles()
-    {
-        if (blockParticles == null || mainCamTransform == null) return;
-        float distance = blockParticlesPos;
-        if (CameraControlComponent is { } cc) distance += cc.zoomDistance + cc.currentDistance;
-        blockParticles.Transform.Position = mainCamTransform.Position + mainCamTransform.Forward * distance;
-        foreach (var child in blockParticles.Transform.Children)
-        {
-            if (child.SceneObject.GetComponent<ParticleEmitter>() is not { } emitter) continue;
-            emitter.Emit((int)MathF.Round(emitter.EmissionRate));
-            blockParticleSys = emitter;
-        }
     }
 
     private static bool Play(AudioSource? source, AudioClip? clip)

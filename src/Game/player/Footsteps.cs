@@ -78,15 +78,15 @@ public sealed class Footsteps : Behaviour
         }
         else if (walker.grounded && Time.Now > walker.landStartTime + 0.3f)
         {
-            switch (materialType)
+            switch (Surfaces.FromTag(materialType))
             {
-                case "Wood": PlayRandom(woodSteps, woodStepVol); break;
-                case "Sand": PlayRandom(sandSteps, sandStepVol); break;
-                case "Grass": PlayRandom(grassSteps, grassStepVol); break;
-                case "Metal": PlayRandom(metalSteps, metalStepVol); break;
-                case "Stone": PlayRandom(stoneSteps, stoneStepVol); break;
-                case "Dirt": PlayRandom(dirtSteps, dirtStepVol); break;
-                case "Gravel": PlayRandom(gravelSteps, gravelStepVol); break;
+                case Surface.Wood: PlayRandom(woodSteps, woodStepVol); break;
+                case Surface.Sand: PlayRandom(sandSteps, sandStepVol); break;
+                case Surface.Grass: PlayRandom(grassSteps, grassStepVol); break;
+                case Surface.Metal: PlayRandom(metalSteps, metalStepVol); break;
+                case Surface.Stone: PlayRandom(stoneSteps, stoneStepVol); break;
+                case Surface.Dirt: PlayRandom(dirtSteps, dirtStepVol); break;
+                case Surface.Gravel: PlayRandom(gravelSteps, gravelStepVol); break;
                 default: PlayRandom(defaultSteps, defaultStepVol); break;
             }
         }

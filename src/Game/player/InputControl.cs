@@ -4,7 +4,7 @@ using Ravenmark.Engine.Input;
 using Ravenmark.Engine.Physics;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Game.State;
-using C = Ravenmark.Engine.Input.ControlNames;
+using C = Ravenmark.Game.ControlNames;
 
 namespace Ravenmark.Game.Player;
 

@@ -1,10 +1,15 @@
 using Ravenmark.Engine.Audio;
 using Ravenmark.Engine.Core;
+using Ravenmark.Engine.Input;
 using Ravenmark.Engine.UI;
 
 namespace Ravenmark.Game.State;
 
-/// <summary>The introduction of a mission: the title panel and the skip control slide in, music plays, and after <see cref="skiptime"/> seconds the mission details follow.</summary>
+/// <summary>
+/// The introduction of a mission: the title panel and the skip control slide in, music plays, and after
+/// <see cref="skiptime"/> seconds the mission details follow. While it is up the pointer is free and the skip
+/// control has the keyboard focus (Enter or Space skips); the pointer is captured again when it ends.
+/// </summary>
 public sealed class Info : Behaviour
 {
     public Canvas? m_Canvas;
@@ -35,9 +40,16 @@ public sealed class Info : Behaviour
         title?.MoveIn(withChildren: true);
         skip?.MoveIn();
         SceneObject.Destroy(SceneObject, skiptime + 1f);
+        Controls.CaptureMouse = false;
+        var button = skip?.SceneObject.GetComponent<Selectable>();
+        if (button != null && Runtime.Current != null) UISystem.Of(Runtime.Current).SetFocus(button);
     }
 
-    public void startotherinfo() => Missioninfosimple?.SetActive(true);
+    public void startotherinfo()
+    {
+        Missioninfosimple?.SetActive(true);
+        if (Controls.HasFocus && Time.TimeScale > 0f) Controls.CaptureMouse = true;
+    }
 
     public void skipinfo() => CancelInvoke(nameof(startotherinfo));
 }

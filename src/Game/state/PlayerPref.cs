@@ -1,3 +1,4 @@
+using System.Reflection;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.UI;
 
@@ -61,57 +62,24 @@ public static class PlayerPref
     public static string MissionTask = "Eleminate all Enemies in the first mission";
     public static string MissionName = "SuicideFactory";
 
+    // Declared last, so it reads every field above after its initializer ran: the values written there are the
+    // only copy of the defaults.
+    private static readonly (FieldInfo Field, object? Value)[] InitialValues = ReadInitialValues();
+
     /// <summary>Puts every field back to its process-start value, so tests and benchmarks start alike.</summary>
     internal static void RestoreInitialValues()
     {
-        Fov = 1;
-        Score = 0;
-        Health = 0;
-        Remaining_Bullet = 0;
-        Range_AutoFire = 500;
-        TotalEnemy = 10;
-        KillEnemy = 0;
-        BulletLeft = 0;
-        Ammo = 0;
-        LevelNo = 0;
-        TotalDoller = 0;
-        TotalMedal = 0;
-        TotalGrenade = 0;
-        TotalArmor = 0;
-        MissionNo = 1;
-        TotalEnemyKills = 0;
-        HeadShoot = 0;
-        TotalHeadShoot = 0;
-        TotalQuest = 0;
-        primarygun = 0;
-        secondarygun = 2;
-        CurrentGunIndex = 0;
-        RewardedBonus = 0;
-        DefuseBombTime = 0;
-        ExtraTask_achivement = 0;
-        TotalExtraTask = 0;
-        TotalTimePlayed = 0f;
-        Sensitivity = 0f;
-        is_apply_chang = true;
-        Use_AutoFire = true;
-        AutoFire = true;
-        IsGameOver = false;
-        IsGamePause = false;
-        IsSoundOn = true;
-        IsMusicOn = true;
-        IsQualityLow = true;
-        IsZoom = false;
-        IsPickArmor = false;
-        IsStartArmor = false;
-        IsComeFromMenu = true;
-        isGarnadeThrough = false;
-        isMinesTextShow = false;
-        isExtraItemPick = false;
-        Menu_Loading = null;
-        CurrentGun = null;
-        CurrentWeaponName = "Sniper";
-        RewardedBonusType = "";
-        MissionTask = "Eleminate all Enemies in the first mission";
-        MissionName = "SuicideFactory";
+        foreach (var (field, value) in InitialValues) field.SetValue(null, value);
+    }
+
+    private static (FieldInfo, object?)[] ReadInitialValues()
+    {
+        var fields = typeof(PlayerPref).GetFields(BindingFlags.Public | BindingFlags.Static);
+        var values = new List<(FieldInfo, object?)>(fields.Length);
+        foreach (var f in fields)
+        {
+            if (!f.IsLiteral && !f.IsInitOnly) values.Add((f, f.GetValue(null)));
+        }
+        return [.. values];
     }
 }

@@ -35,5 +35,7 @@ internal sealed class RecordingAudioBackend : IAudioBackend
     public void Stop(int voice) => Calls.Add($"stop {voice}");
     public void Finish(int voice) => Calls.Add($"finish {voice}");
     public void EndFrame() { }
-    public void Dispose() { }
+    public bool Disposed { get; private set; }
+
+    public void Dispose() => Disposed = true;
 }

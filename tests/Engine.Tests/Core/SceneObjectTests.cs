@@ -9,10 +9,13 @@ public sealed class SceneObjectTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 
+    private readonly List<string> _unheard = [];
+
     public SceneObjectTests()
     {
         _host.Register(new SceneDefinition("t", _ => { }));
         _host.LoadScene(0);
+        _host.Runtime.UnheardMessages.Unheard += _unheard.Add;
     }
 
     public void Dispose() => _host.Dispose();
@@ -38,6 +41,8 @@ public sealed class SceneObjectTests : IDisposable
         o.SendMessage("ApplyDamage", 20);
         o.SendMessage("Poke");
         o.SendMessage("NoSuchOperation", 1);
+        o.SendMessage("NoSuchOperation", 2);
+        Assert.Equal("No component on 'target' receives the message 'NoSuchOperation'.", Assert.Single(_unheard));
         Assert.Equal((20f, 1), (a.Taken, a.Pokes));
         Assert.Equal((20f, 1), (b.Taken, b.Pokes));
         o.SetActive(false);
@@ -57,6 +62,58 @@ public sealed class SceneObjectTests : IDisposable
         grandchild.SendMessageUpwards("ApplyDamage", 5f);
         Assert.Equal((5f, 1), (r.Taken, r.Pokes));
         Assert.Equal((5f, 1), (g.Taken, g.Pokes));
+    }
+
+    [Theory]
+    [InlineData("send", "Poke", null, false)]
+    [InlineData("send", "Pokee", null, true)]
+    [InlineData("send", "ApplyDamage", "a lot", true)]
+    [InlineData("send", "Awaited", null, false)]
+    [InlineData("send to inactive", "Pokee", null, false)]
+    [InlineData("upwards", "Poke", null, false)]
+    [InlineData("upwards", "Pokee", null, true)]
+    [InlineData("broadcast", "Poke", null, false)]
+    [InlineData("broadcast", "Pokee", null, true)]
+    public void A_message_no_component_receives_is_reported_unless_its_receiver_is_awaited(string how, string message, string? argument, bool reported)
+    {
+        _host.Runtime.UnheardMessages.Await("Awaited");
+        var root = new SceneObject("root");
+        var middle = new SceneObject("middle", root.Transform);
+        var leaf = new SceneObject("leaf", middle.Transform);
+        // Only the top and the bottom of the chain can take messages.
+        root.AddComponent<Damageable>();
+        leaf.AddComponent<Damageable>();
+        switch (how)
+        {
+            case "send":
+                leaf.SendMessage(message, argument);
+                break;
+            case "send to inactive":
+                middle.SetActive(false);
+                leaf.SendMessage(message, argument);
+                break;
+            case "upwards":
+                middle.SendMessageUpwards(message, argument);
+                break;
+            default:
+                middle.BroadcastMessage(message, argument);
+                break;
+        }
+        Assert.Equal(reported, _unheard.Count == 1);
+    }
+
+    [Fact]
+    public void An_unheard_message_sent_during_a_step_fails_the_step_in_the_headless_host()
+    {
+        var o = new SceneObject("sender");
+        o.AddComponent<Sender>();
+        var e = Assert.Throws<EngineErrorException>(() => _host.Step());
+        Assert.Contains("'Reloadd'", e.Message);
+    }
+
+    private sealed class Sender : Behaviour
+    {
+        protected override void Update() => SceneObject.SendMessage("Reloadd");
     }
 
     [Fact]

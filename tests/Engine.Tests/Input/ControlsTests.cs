@@ -12,7 +12,7 @@ public sealed class ControlsTests : IDisposable
 
     public ControlsTests()
     {
-        _host.Runtime.AddSystem(new InputSystem(_host.Runtime, _device));
+        _host.Runtime.AddSystem(new InputSystem(_host.Runtime, _device, TestLayout.Bindings));
         _host.Register(new SceneDefinition("empty", _ => { }), new SceneDefinition("other", _ => { }));
         _host.LoadScene(0);
     }
@@ -156,11 +156,11 @@ public sealed class ControlsTests : IDisposable
             _device.Keys.Add(k switch { 'W' => Key.W, 'A' => Key.A, 'S' => Key.S, 'D' => Key.D, _ => Key.LeftShift });
         }
         _host.RunFrames(30);
-        var (move, sprinting) = GameStick(Controls.GetAxis(ControlNames.MoveX), Controls.GetAxis(ControlNames.MoveY));
+        var (move, sprinting) = GameStick(Controls.GetAxis(TestLayout.MoveX), Controls.GetAxis(TestLayout.MoveY));
         Assert.Equal(new Vector2(moveX, moveY), move);
         Assert.Equal(sprint, sprinting);
-        Assert.Equal(sprint ? 1f : moveX == 0f && moveY == 0f ? 0f : DesktopBindings.WalkReach,
-            new Vector2(Controls.GetAxisRaw(ControlNames.MoveX), Controls.GetAxisRaw(ControlNames.MoveY)).Length(), 4);
+        Assert.Equal(sprint ? 1f : moveX == 0f && moveY == 0f ? 0f : TestLayout.WalkReach,
+            new Vector2(Controls.GetAxisRaw(TestLayout.MoveX), Controls.GetAxisRaw(TestLayout.MoveY)).Length(), 4);
     }
 
     [Fact]
@@ -170,13 +170,13 @@ public sealed class ControlsTests : IDisposable
         _device.PadAxes[PadAxis.LeftX] = 0.9f;
         Controls.SetVirtualStick("Joystick Move", new Vector2(0f, 0.5f));
         _host.Step();
-        Assert.Equal(0.9f, Controls.GetAxisRaw(ControlNames.MoveX));
-        Assert.Equal(0f, Controls.GetAxisRaw(ControlNames.MoveY));
+        Assert.Equal(0.9f, Controls.GetAxisRaw(TestLayout.MoveX));
+        Assert.Equal(0f, Controls.GetAxisRaw(TestLayout.MoveY));
 
         Controls.SetVirtualStick("Joystick Move", new Vector2(0f, 3f));
         _host.Step();
-        Assert.Equal(0f, Controls.GetAxisRaw(ControlNames.MoveX));
-        Assert.Equal(1f, Controls.GetAxisRaw(ControlNames.MoveY));
+        Assert.Equal(0f, Controls.GetAxisRaw(TestLayout.MoveX));
+        Assert.Equal(1f, Controls.GetAxisRaw(TestLayout.MoveY));
     }
 
     [Fact]
@@ -185,8 +185,8 @@ public sealed class ControlsTests : IDisposable
         _device.NextMotion = new Vector2(40, 20);
         _device.Buttons.Add(MouseButton.Left);
         _host.Step();
-        Assert.Equal(0f, Controls.GetAxisRaw(ControlNames.MouseX));
-        Assert.False(Controls.GetButton(ControlNames.Fire));
+        Assert.Equal(0f, Controls.GetAxisRaw(StandardControls.MouseX));
+        Assert.False(Controls.GetButton(TestLayout.Fire));
         Assert.True(Controls.PointerPressed);
 
         // The click that captures the mouse, and the re-centring jump, must not shoot or turn the view.
@@ -194,22 +194,22 @@ public sealed class ControlsTests : IDisposable
         Assert.True(_device.CursorCaptured);
         _device.NextMotion = new Vector2(500, 300);
         _host.Step();
-        Assert.Equal(0f, Controls.GetAxisRaw(ControlNames.MouseX));
-        Assert.False(Controls.GetButton(ControlNames.Fire));
+        Assert.Equal(0f, Controls.GetAxisRaw(StandardControls.MouseX));
+        Assert.False(Controls.GetButton(TestLayout.Fire));
         Assert.False(Controls.PointerHeld);
 
         _device.Buttons.Remove(MouseButton.Left);
         _device.NextMotion = new Vector2(40, 20);
         _host.Step();
-        Assert.Equal(40 * DesktopBindings.MouseScale, Controls.GetAxisRaw(ControlNames.MouseX), 5);
-        Assert.Equal(-20 * DesktopBindings.MouseScale, Controls.GetAxis(ControlNames.MouseY), 5);
+        Assert.Equal(40 * TestLayout.MouseScale, Controls.GetAxisRaw(StandardControls.MouseX), 5);
+        Assert.Equal(-20 * TestLayout.MouseScale, Controls.GetAxis(StandardControls.MouseY), 5);
         _host.Step();
-        Assert.Equal(0f, Controls.GetAxis(ControlNames.MouseX));
+        Assert.Equal(0f, Controls.GetAxis(StandardControls.MouseX));
 
         _device.Buttons.Add(MouseButton.Left);
         _device.NextWheel = -1f;
-        Assert.Equal(Pressed, Step(ControlNames.Fire));
-        Assert.Equal(-DesktopBindings.WheelScale, Controls.GetAxis(ControlNames.MouseWheel), 5);
+        Assert.Equal(Pressed, Step(TestLayout.Fire));
+        Assert.Equal(-TestLayout.WheelScale, Controls.GetAxis(TestLayout.MouseWheel), 5);
     }
 
     [Fact]
@@ -258,21 +258,21 @@ public sealed class ControlsTests : IDisposable
         _device.PadButtons.Add(PadButton.DpadLeft);
         _device.PadButtons.Add(PadButton.DpadUp);
         _host.Step();
-        Assert.Equal(0.3f, Controls.GetAxisRaw(ControlNames.RightTrigger));
-        Assert.False(Controls.GetButton(ControlNames.Fire));
-        Assert.Equal(-1f, Controls.GetAxisRaw(ControlNames.DpadX));
-        Assert.Equal(1f, Controls.GetAxisRaw(ControlNames.DpadY));
+        Assert.Equal(0.3f, Controls.GetAxisRaw(TestLayout.RightTrigger));
+        Assert.False(Controls.GetButton(TestLayout.Fire));
+        Assert.Equal(-1f, Controls.GetAxisRaw(TestLayout.DpadX));
+        Assert.Equal(1f, Controls.GetAxisRaw(TestLayout.DpadY));
 
         _device.PadAxes[PadAxis.RightTrigger] = 0.8f;
         _device.PadAxes[PadAxis.LeftTrigger] = 1f;
         _host.Step();
-        Assert.True(Controls.GetButtonDown(ControlNames.Fire));
-        Assert.True(Controls.GetButtonDown(ControlNames.Zoom));
+        Assert.True(Controls.GetButtonDown(TestLayout.Fire));
+        Assert.True(Controls.GetButtonDown(TestLayout.Zoom));
 
         _device.PadConnected = false;
         _host.Step();
-        Assert.True(Controls.GetButtonUp(ControlNames.Fire));
-        Assert.Equal(0f, Controls.GetAxisRaw(ControlNames.DpadX));
+        Assert.True(Controls.GetButtonUp(TestLayout.Fire));
+        Assert.Equal(0f, Controls.GetAxisRaw(TestLayout.DpadX));
     }
 
     [Fact]
@@ -281,13 +281,13 @@ public sealed class ControlsTests : IDisposable
         Controls.Script.MouseDelta(new Vector2(2f, -1f), 2);
         Controls.Script.SetStick("Joystick Move", new Vector2(0.3f, 0.4f));
         _host.Step();
-        Assert.Equal(2f, Controls.GetAxisRaw(ControlNames.MouseX));
-        Assert.Equal(-1f, Controls.GetAxisRaw(ControlNames.MouseY));
+        Assert.Equal(2f, Controls.GetAxisRaw(StandardControls.MouseX));
+        Assert.Equal(-1f, Controls.GetAxisRaw(StandardControls.MouseY));
         _host.Step();
-        Assert.Equal(2f, Controls.GetAxisRaw(ControlNames.MouseX));
+        Assert.Equal(2f, Controls.GetAxisRaw(StandardControls.MouseX));
         _host.Step();
-        Assert.Equal(0f, Controls.GetAxisRaw(ControlNames.MouseX));
-        Assert.Equal(0.4f, Controls.GetAxisRaw(ControlNames.MoveY));
+        Assert.Equal(0f, Controls.GetAxisRaw(StandardControls.MouseX));
+        Assert.Equal(0.4f, Controls.GetAxisRaw(TestLayout.MoveY));
 
         Controls.Script.Hold("Crouch");
         Controls.Script.Pointer(new Vector2(10, 20), true);
@@ -296,7 +296,7 @@ public sealed class ControlsTests : IDisposable
         Assert.Equal(new Vector2(10, 20), Controls.PointerPosition);
         Controls.Script.Clear();
         _host.Step();
-        Assert.Equal(0f, Controls.GetAxisRaw(ControlNames.MoveY));
+        Assert.Equal(0f, Controls.GetAxisRaw(TestLayout.MoveY));
         Assert.True(Controls.GetButtonUp("Crouch"));
         Assert.True(Controls.PointerReleased);
     }
@@ -315,6 +315,6 @@ public sealed class ControlsTests : IDisposable
         _host.LoadScene(1);
         _host.Step();
         Assert.False(Controls.GetButton("Fire"));
-        Assert.Equal(0f, Controls.GetAxisRaw(ControlNames.MoveY));
+        Assert.Equal(0f, Controls.GetAxisRaw(TestLayout.MoveY));
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Physics;
-using P = Ravenmark.Engine.Physics.Physics;
 
 namespace Ravenmark.Engine.Tests.Physics;
 

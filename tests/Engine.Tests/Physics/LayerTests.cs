@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ravenmark.Engine.Physics;
 using P = Ravenmark.Engine.Physics.Physics;
 
 namespace Ravenmark.Engine.Tests.Physics;

@@ -31,7 +31,7 @@ public sealed class FrameAllocationTests : RenderFixture
             Widgets.Slider(root, "Zoom", new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(200, 30), 5, 50, 25, true);
             Widgets.Button(root, "Fire", "FIRE", new Vector2(1, 1), new Vector2(-20, -20), new Vector2(120, 120));
             Widgets.ProgressBar(root, "Health", new Vector2(0, 1), new Vector2(20, -20), new Vector2(300, 16), 0.8f);
-            var fill = Widgets.Image(root, "Armour", Icons.Armour(32), Vector2.Zero, new Vector2(20, 80), new Vector2(40, 40));
+            var fill = Widgets.Image(root, "Armour", TextureFactory.Noise(32, 1, Color.Black, Color.White), Vector2.Zero, new Vector2(20, 80), new Vector2(40, 40));
             fill.FillMethod = FillMethod.Radial;
         });
         var ui = UISystem.Of(Host.Runtime);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.UI;
 
@@ -58,22 +59,20 @@ public sealed class TextureFactoryTests
     }
 
     [Fact]
-    public void Icons_are_drawn_and_shared()
+    public void The_icon_painter_layers_shapes_with_a_soft_edge_a_pixel_wide()
     {
-        var icons = new[] { Icons.Coin(), Icons.Medal(), Icons.Grenade(), Icons.Armour(), Icons.Lock(), Icons.Stars(1), Icons.Stars(3), Icons.Crosshair(), Icons.ScopeOverlay(128) };
-        foreach (var icon in icons)
-        {
-            int opaque = 0, clear = 0;
-            for (int i = 3; i < icon.Pixels.Length; i += 4)
-            {
-                if (icon.Pixels[i] == 255) opaque++;
-                else if (icon.Pixels[i] == 0) clear++;
-            }
-            Assert.True(opaque > 0 && clear > 0, $"{icon.Name} has no shape");
-        }
-        Assert.Same(Icons.Coin(), Icons.Coin());
-        Assert.NotEqual(Icons.Stars(1).Pixels, Icons.Stars(2).Pixels);
-        Assert.Equal(3 * Icons.Stars(2, 40).Height, Icons.Stars(2, 40).Width);
+        var p = new IconPainter(32, 32);
+        p.Fill(q => IconPainter.Circle(q, new Vector2(0.5f), 0.3f), Color.White);
+        p.Fill(q => IconPainter.Box(q, new Vector2(0.5f), new Vector2(0.1f)), new Color(1f, 0f, 0f));
+        var t = p.ToTexture("Test icon");
+        byte Alpha(int x, int y) => t.Pixels[(y * 32 + x) * 4 + 3];
+        Assert.Equal(255, Alpha(16, 16));
+        Assert.Equal(255, t.Pixels[(16 * 32 + 16) * 4]);
+        Assert.Equal(0, t.Pixels[(16 * 32 + 16) * 4 + 1]);
+        Assert.Equal(255, Alpha(16, 8));
+        Assert.Equal(0, Alpha(1, 1));
+        // The rim of the circle (radius 9.6 px) is partly covered, not cut hard.
+        Assert.InRange(Alpha(16, 6), 1, 254);
     }
 
     private static int Diff(Texture t, int x0, int y0, int x1, int y1)

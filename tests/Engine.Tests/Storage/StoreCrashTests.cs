@@ -23,7 +23,7 @@ public sealed class StoreCrashTests : IDisposable
         for (; runs < 36 && clock.Elapsed < TimeSpan.FromSeconds(18); runs++)
         {
             int counterBefore = runs == 0 ? 0 : ReadFile(path).Counter;
-            var lines = RunAndKill(path, $"r{runs}", waitForFirstSet: runs % 3 != 0, rng);
+            var lines = RunAndKill(path, $"r{runs}", waitForFirstSet: runs % 3 != 0, rng, batches: false);
 
             int lastCounter = counterBefore;
             foreach (var line in lines)
@@ -52,6 +52,43 @@ public sealed class StoreCrashTests : IDisposable
         Assert.Equal(ReadFile(path).Counter, store.GetInt("counter"));
     }
 
+    [Fact]
+    public void A_batch_killed_at_random_lands_whole_or_not_at_all()
+    {
+        var path = _dir.File("progress.db");
+        var rng = new Random(1713);
+        var promised = new List<string>();
+        var clock = Stopwatch.StartNew();
+        int runs = 0, runsKilledWhileWriting = 0;
+
+        for (; runs < 24 && clock.Elapsed < TimeSpan.FromSeconds(12); runs++)
+        {
+            var lines = RunAndKill(path, $"r{runs}", waitForFirstSet: runs % 3 != 0, rng, batches: true);
+            if (lines.Count > 0) runsKilledWhileWriting++;
+            promised.AddRange(lines.Select(line => line.Split(' ')[1]));
+
+            var file = ReadFile(path);
+            Assert.Equal("ok", file.Integrity);
+            var steps = file.Values.Keys.Where(k => k != "counter").GroupBy(k => k[..k.LastIndexOf('/')]).ToList();
+            foreach (var step in steps)
+            {
+                Assert.True(step.Count() == 3, $"run {runs}: step {step.Key} landed in part: {string.Join(", ", step)}");
+            }
+            Assert.Equal(steps.Count, file.Counter);
+            foreach (var step in promised)
+            {
+                int i = int.Parse(step[(step.IndexOf('/') + 1)..]);
+                Assert.True(file.Values.TryGetValue(step + "/a", out var a), $"run {runs}: lost {step}");
+                Assert.Equal((1L, (long)i), a);
+                Assert.Equal((2L, (long)BitConverter.SingleToInt32Bits(i + 0.5f)), file.Values[step + "/b"]);
+                Assert.Equal((1L, (long)-i), file.Values[step + "/c"]);
+            }
+        }
+
+        Assert.True(runs >= 8, $"only {runs} runs in time");
+        Assert.True(runsKilledWhileWriting >= runs / 2, $"only {runsKilledWhileWriting} of {runs} runs were killed mid-stream");
+    }
+
     /// <summary>The (type, value) the writer stores for a key "run/i": ints for even i, floats i + 0.5 for odd.</summary>
     private static (long Type, long Value) Expected(string key)
     {
@@ -59,11 +96,12 @@ public sealed class StoreCrashTests : IDisposable
         return i % 2 == 0 ? (1, i) : (2, BitConverter.SingleToInt32Bits(i + 0.5f));
     }
 
-    private static List<string> RunAndKill(string path, string run, bool waitForFirstSet, Random rng)
+    private static List<string> RunAndKill(string path, string run, bool waitForFirstSet, Random rng, bool batches)
     {
         var writer = Path.Combine(AppContext.BaseDirectory, "Ravenmark.StoreCrashWriter.dll");
         var host = Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
-        var start = new ProcessStartInfo(host, ["exec", writer, path, run])
+        string[] arguments = batches ? ["exec", writer, path, run, "batch"] : ["exec", writer, path, run];
+        var start = new ProcessStartInfo(host, arguments)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Storage;
@@ -29,7 +30,11 @@ public sealed class StoreOpenerTests : IDisposable
     }
 
     /// <summary>What a fixture left behind: the option to open with, and the original bytes by file suffix.</summary>
-    private sealed record Setup(string DataDir, Dictionary<string, byte[]> Originals, bool ReadOnlyTookEffect = true);
+    private sealed record Setup(string DataDir, Dictionary<string, byte[]> Originals, bool ReadOnlyTookEffect = true)
+    {
+        /// <summary>The fixture's bad rows are to be left out and the rest carried into the new store.</summary>
+        public bool Salvaged { get; init; }
+    }
 
     [Theory]
     [InlineData("missing file", Outcome.Fresh)]
@@ -41,15 +46,19 @@ public sealed class StoreOpenerTests : IDisposable
     [InlineData("scribbled page", Outcome.SetAside)]
     [InlineData("stray log beside an empty file", Outcome.SetAside)]
     [InlineData("database of another program", Outcome.SetAside)]
-    [InlineData("row breaking the format", Outcome.SetAside)]
+    [InlineData("row of an unknown type", Outcome.SetAside)]
+    [InlineData("value out of range", Outcome.SetAside)]
     [InlineData("store from a newer version", Outcome.LeftInPlace)]
     [InlineData("read-only file", Outcome.LeftInPlace)]
     [InlineData("read-only folder", Outcome.LeftInPlace)]
+    [InlineData("read-only file in a read-only folder", Outcome.LeftInPlace)]
+    [InlineData("bad row in a read-only folder", Outcome.LeftInPlace)]
     [InlineData("directory below a plain file", Outcome.InMemory)]
     public void Every_file_ends_in_a_working_store_and_no_bytes_are_lost(string fixture, Outcome outcome)
     {
         var setup = Build(fixture);
-        if (!setup.ReadOnlyTookEffect) outcome = Outcome.Fresh; // root without the immutable attribute can write it
+        // Root without the immutable attribute can write it.
+        if (!setup.ReadOnlyTookEffect) outcome = setup.Salvaged ? Outcome.SetAside : Outcome.Fresh;
 
         var result = StoreOpener.Open(setup.DataDir);
         try
@@ -85,7 +94,15 @@ public sealed class StoreOpenerTests : IDisposable
                     Assert.Single(warnings);
                     break;
             }
-            if (fixture == "read-only file") Assert.Equal(5, result.Store.GetInt("coins"));
+            if (setup.Salvaged)
+            {
+                // Everything but the bad row came across; the notice names the row.
+                Assert.Equal(5, result.Store.GetInt("coins"));
+                Assert.Equal(12.5f, result.Store.GetFloat("best time 10"));
+                Assert.False(result.Store.HasKey("odd"));
+                Assert.Contains(warnings, w => w.Contains("Left out: \"odd\""));
+            }
+            if (outcome == Outcome.LeftInPlace && fixture.StartsWith("read-only")) Assert.Equal(5, result.Store.GetInt("coins"));
         }
         finally
         {
@@ -119,6 +136,109 @@ public sealed class StoreOpenerTests : IDisposable
         Assert.NotEqual(first.SetAsidePath, second.SetAsidePath);
         Assert.Equal([1, 2, 3], File.ReadAllBytes(first.SetAsidePath!));
         Assert.Equal([4, 5, 6], File.ReadAllBytes(second.SetAsidePath!));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_file_in_use_elsewhere_opens_at_once_in_memory_and_the_session_is_saved_when_it_is_free(bool secondCopy)
+    {
+        MakeStore(0);
+        StoreOpenResult? first = null;
+        SqliteConnection? program = null;
+        if (secondCopy)
+        {
+            first = StoreOpener.Open(_dir.Path);
+        }
+        else
+        {
+            // Another program in exclusive locking mode: the file cannot even be read.
+            program = new SqliteConnection($"Data Source={_path};Pooling=False");
+            program.Open();
+            Exec(program, "PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE; INSERT INTO entries VALUES ('other', 1, 1); COMMIT;");
+        }
+
+        var clock = Stopwatch.StartNew();
+        var result = StoreOpener.Open(_dir.Path);
+        Assert.InRange(clock.Elapsed, TimeSpan.Zero, TimeSpan.FromSeconds(2.5));
+        var store = Assert.IsType<DeferredFileStore>(result.Store);
+        try
+        {
+            Assert.False(result.IsPersistent);
+            var warning = Assert.Single(result.Notices, n => n.Level == LogLevel.Warning).Message;
+            Assert.Contains("in use by another program (another copy of the game?)", warning);
+            Assert.Equal(secondCopy ? 5 : 0, store.GetInt("coins"));
+
+            store.AddInt("coins", 10);
+            using (store.BeginBatch())
+            {
+                store.SetInt("Primary", 4);
+                store.SetFloat("sensivity", 2f);
+            }
+            if (first != null)
+            {
+                // The first copy plays on meanwhile.
+                first.Store.SetInt("coins", first.Store.GetInt("coins") + 100);
+                first.Store.SetInt("Primary", 3);
+            }
+            Assert.False(store.IsSaving);
+
+            first?.Store.Dispose();
+            program?.Dispose();
+            var waited = Stopwatch.StartNew();
+            while (!store.IsSaving && waited.Elapsed < TimeSpan.FromSeconds(5)) Thread.Sleep(50);
+            Assert.True(store.IsSaving, "the free file was not taken");
+            store.SetInt("after", 1);
+        }
+        finally
+        {
+            store.Dispose();
+            program?.Dispose();
+            first?.Store.Dispose();
+        }
+
+        using var file = SqliteKeyValueStore.Open(_path);
+        // Additions land on what the file holds by then; a choice the other side changed too keeps the other's.
+        Assert.Equal(secondCopy ? 115 : 15, file.GetInt("coins"));
+        Assert.Equal(secondCopy ? 3 : 4, file.GetInt("Primary"));
+        Assert.Equal(2f, file.GetFloat("sensivity"));
+        Assert.Equal(1, file.GetInt("after"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void At_the_end_of_the_session_the_file_is_tried_once_more_and_a_file_still_in_use_is_reported(bool freed)
+    {
+        MakeStore(0);
+        var first = StoreOpener.Open(_dir.Path).Store;
+        var errors = new List<string>();
+        Action<LogLevel, string> listener = (level, message) =>
+        {
+            if (level == LogLevel.Error) errors.Add(message);
+        };
+        Log.AddListener(listener);
+        try
+        {
+            var second = StoreOpener.Open(_dir.Path).Store;
+            second.AddInt("coins", 10);
+            if (freed) first.Dispose();
+            second.Dispose();
+        }
+        finally
+        {
+            Log.RemoveListener(listener);
+            first.Dispose();
+        }
+        using var file = SqliteKeyValueStore.Open(_path);
+        if (freed)
+        {
+            Assert.Empty(errors);
+            Assert.Equal(15, file.GetInt("coins"));
+            return;
+        }
+        Assert.Contains(errors, e => e.Contains("could not be saved") && e.Contains(_path));
+        Assert.Equal(5, file.GetInt("coins"));
     }
 
     private Setup Build(string fixture)
@@ -171,28 +291,45 @@ public sealed class StoreOpenerTests : IDisposable
             case "database of another program":
                 Sql("CREATE TABLE players (name TEXT); INSERT INTO players VALUES ('someone');");
                 break;
-            case "row breaking the format":
-                MakeStore(10);
+            case "row of an unknown type":
+            case "value out of range":
+                MakeStore(20);
+                Sql(fixture == "value out of range"
+                    ? "INSERT INTO entries VALUES ('odd', 1, 1099511627776);"
+                    : "PRAGMA ignore_check_constraints = ON; INSERT INTO entries VALUES ('odd', 3, 1);");
+                return new Setup(_dir.Path, Originals()) { Salvaged = true };
+            case "bad row in a read-only folder":
+                MakeStore(20);
                 Sql("PRAGMA ignore_check_constraints = ON; INSERT INTO entries VALUES ('odd', 3, 1);");
-                break;
+                var kept = Originals();
+                return new Setup(_dir.Path, kept, _dir.MakeReadOnly(_dir.Path)) { Salvaged = true };
             case "store from a newer version":
                 MakeStore(10);
                 Sql("PRAGMA user_version = 99;");
                 break;
             case "read-only file":
             case "read-only folder":
+            case "read-only file in a read-only folder":
                 MakeStore(0);
-                var readOnly = _dir.MakeReadOnly(fixture == "read-only file" ? _path : _dir.Path);
+                bool readOnly = true;
+                if (fixture != "read-only folder") readOnly &= _dir.MakeReadOnly(_path);
+                if (fixture != "read-only file") readOnly &= _dir.MakeReadOnly(_dir.Path);
                 originals[""] = File.ReadAllBytes(_path);
                 return new Setup(_dir.Path, originals, readOnly);
             default:
                 throw new ArgumentException(fixture);
         }
+        return new Setup(_dir.Path, Originals());
+    }
+
+    private Dictionary<string, byte[]> Originals()
+    {
+        var originals = new Dictionary<string, byte[]>();
         foreach (var suffix in new[] { "", "-wal" })
         {
             if (File.Exists(_path + suffix)) originals[suffix] = File.ReadAllBytes(_path + suffix);
         }
-        return new Setup(_dir.Path, originals);
+        return originals;
     }
 
     private void MakeStore(int keys)
@@ -213,6 +350,11 @@ public sealed class StoreOpenerTests : IDisposable
     {
         using var c = new SqliteConnection($"Data Source={_path};Pooling=False");
         c.Open();
+        Exec(c, sql);
+    }
+
+    private static void Exec(SqliteConnection c, string sql)
+    {
         using var cmd = c.CreateCommand();
         cmd.CommandText = sql;
         cmd.ExecuteNonQuery();

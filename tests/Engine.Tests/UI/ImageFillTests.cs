@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.UI;
 
 namespace Ravenmark.Engine.Tests.UI;
@@ -18,7 +19,7 @@ public sealed class ImageFillTests : UiFixture
         Image image = null!;
         Build(() =>
         {
-            image = Widgets.Image(Widgets.Canvas().Transform, "bar", Icons.Coin(16), Vector2.Zero, new Vector2(100, 100), new Vector2(200, 100));
+            image = Widgets.Image(Widgets.Canvas().Transform, "bar", TextureFactory.Noise(16, 1, Color.Black, Color.White), Vector2.Zero, new Vector2(100, 100), new Vector2(200, 100));
             image.PreserveAspect = false;
             image.FillMethod = method;
             image.FillOrigin = origin;

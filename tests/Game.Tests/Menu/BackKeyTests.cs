@@ -90,16 +90,19 @@ public sealed class BackKeyTests : MenuFixture
     }
 
     [Fact]
-    public void Back_on_the_main_panel_asks_before_quitting_and_never_quits_by_itself()
+    public void Back_on_the_main_panel_asks_before_quitting_and_back_again_cancels_the_question()
     {
         PressBack();
-        PressBack();
-
         Assert.True(Animation.Exit_window!.ActiveSelf);
         Assert.Equal("Menu", Animation.status);
-        Assert.False(Application.IsQuitRequested);
         Assert.Equal(PanelMotionState.In, Animation.MainMenu!.State);
 
+        PressBack();
+        Assert.False(Animation.Exit_window.ActiveSelf);
+        Assert.False(Application.IsQuitRequested);
+        Assert.Equal(PanelMotionState.In, Animation.MainMenu.State);
+
+        PressBack();
         Find<Button>("Exit_window/Dialog/Stay").Press();
         Assert.False(Animation.Exit_window.ActiveSelf);
         Assert.False(Application.IsQuitRequested);
@@ -107,6 +110,22 @@ public sealed class BackKeyTests : MenuFixture
         PressBack();
         Find<Button>("Exit_window/Dialog/Quit").Press();
         Assert.True(Application.IsQuitRequested);
+    }
+
+    [Fact]
+    public void Back_closes_the_message_shown_at_start_and_nothing_else()
+    {
+        HostEnvironment.PlayerNotices.Add("The progress file could not be used.");
+        StartMenu();
+        Settle();
+        var messages = SceneObject.Find("Messages")!;
+        Assert.True(messages.ActiveSelf);
+
+        PressBack();
+
+        Assert.False(messages.ActiveSelf);
+        Assert.False(Animation.Exit_window!.ActiveSelf);
+        Assert.Equal("Menu", Animation.status);
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.UI;
 using Ravenmark.Game.Content;
 using Ravenmark.Game.Menu;
+using Ravenmark.Game.Quests;
 using Ravenmark.Game.State;
 
 namespace Ravenmark.Game.Tests.Menu;
@@ -32,6 +33,11 @@ public sealed class MenuStartupTests : MenuFixture
             [PrefKeys.Sensivity] = 1f,
         };
         for (int i = 0; i < MissionCatalogue.Missions.Count; i++) expected[PrefKeys.Star(i)] = 2;
+        // The quest board stores every quest's progress, 0 at first, except a clear-mission quest's before its mission is played.
+        for (int q = 0; q < QuestRules.Count; q++)
+        {
+            if (QuestRules.MeasureOf(q) != QuestMeasure.Mission) expected[PrefKeys.TempPercentage(q)] = 0;
+        }
         var actual = Store.Keys.ToDictionary(k => k, k => k == PrefKeys.Sensivity ? Store.GetFloat(k) : Store.GetInt(k));
         Assert.Equal(expected.OrderBy(p => p.Key), actual.OrderBy(p => p.Key));
 

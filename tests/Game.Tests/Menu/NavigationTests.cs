@@ -1,4 +1,3 @@
-using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Input;
 using Ravenmark.Engine.UI;
 

@@ -64,4 +64,17 @@ public sealed class ScoreAndLinksTests : MenuFixture
         Assert.Equal([new Uri(MenuLinks.Website)], DeviceServices.Headless.OpenedAddresses);
         Assert.Equal(2, Warnings.Count(w => w.StartsWith("Refused to open")));
     }
+
+    [Fact]
+    public void A_link_that_does_not_open_says_so_in_the_menu()
+    {
+        using var noBrowser = new NoBrowser();
+        StartMenu();
+        Settle();
+        Click(Find<Button>("Menu/Footer/WebsiteButton"));
+
+        var notice = Manager.Notice!;
+        Assert.True(notice.Panel!.SceneObject.ActiveSelf);
+        Assert.Equal("Could not open the browser: " + MenuLinks.Website, notice.Text!.Text);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.UI;
+using Ravenmark.Game.Content;
 using Ravenmark.Game.Mission;
 
 namespace Ravenmark.Game.Tests.Mission;

@@ -1,6 +1,6 @@
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.Storage;
-using Ravenmark.Game.Mission;
+using Ravenmark.Game.Content;
 using Ravenmark.Game.State;
 using static Ravenmark.Game.Tests.Mission.MissionTest;
 

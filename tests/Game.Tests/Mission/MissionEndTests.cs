@@ -2,6 +2,8 @@ using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Hosting;
 using Ravenmark.Engine.Input;
 using Ravenmark.Engine.Storage;
+using Ravenmark.Engine.UI;
+using Ravenmark.Game.Content;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.State;
 using static Ravenmark.Game.Tests.Mission.MissionTest;
@@ -166,6 +168,29 @@ public sealed class MissionEndTests : IDisposable
     }
 
     [Fact]
+    public void Rate_us_without_a_browser_says_so_and_leaves_the_game_unrated()
+    {
+        using var noBrowser = new NoBrowser();
+        using var d = MissionDriver.Launch(1);
+        var offers = MissionTest.Offers();
+        d.Manager.ShowPauseScreen();
+        d.Manager.RateUs("ignored");
+
+        Assert.Equal(0, Prefs.GetInt(PrefKeys.IsRate));
+        var notice = d.Manager.Notice!;
+        Assert.Equal("Could not open the browser: " + GP_manager.StorePageUrl, notice.Text!.Text);
+        d.RunSeconds(0.5f);
+        Assert.Equal(PanelMotionState.In, notice.Panel!.State);
+        Assert.Equal(1, offers.Count("RateusAnimate_out"));
+
+        // Not rated, so the prompt comes again at the next completion.
+        d.Manager.HidePauseScreen();
+        d.PlayToCompletion();
+        d.RunSeconds(4f);
+        Assert.Equal(1, offers.Count("EnjoyingWindwoAnimate_in"));
+    }
+
+    [Fact]
     public void The_pause_screen_stops_the_game_shows_a_hint_and_the_bottom_bar_for_the_connection()
     {
         NetworkStatus.IsReachable = () => false;
@@ -213,7 +238,37 @@ public sealed class MissionEndTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
     }
 
-    private static void PressBack(Ravenmark.Game.Mission.MissionDriver d)
+    [Fact]
+    public void Quitting_to_the_menu_from_the_pause_screen_asks_first_and_the_back_key_keeps_playing()
+    {
+        using var d = MissionDriver.Launch(1, fromMenu: false);
+        var gp = d.Manager;
+        var pause = gp.GPGamePause.Pause!.Transform;
+        Button Of(string path) => pause.Find(path)!.SceneObject.GetComponent<Button>()!;
+        PressBack(d);
+        Of("Panel/Home").Press();
+        d.Host.RunFrames(2);
+        Assert.True(gp.QuitQuestion!.ActiveSelf);
+        Assert.Equal(1, SceneManager.ActiveScene.BuildIndex);
+        Assert.Same(Of("QuitQuestion/Stay"), UISystem.Of(d.Host.Runtime).Focused);
+
+        PressBack(d);
+        Assert.False(gp.QuitQuestion.ActiveSelf);
+        Assert.True(PlayerPref.IsGamePause);
+
+        Of("Panel/Home").Press();
+        Of("QuitQuestion/Stay").Press();
+        Assert.False(gp.QuitQuestion.ActiveSelf);
+        Assert.True(PlayerPref.IsGamePause);
+
+        Of("Panel/Home").Press();
+        Of("QuitQuestion/Quit").Press();
+        d.Host.RunFrames(2);
+        Assert.Equal(0, SceneManager.ActiveScene.BuildIndex);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    private static void PressBack(Content.MissionDriver d)
     {
         Controls.Script.Press(ControlNames.Escape);
         d.Host.RunFrames(3);
@@ -295,5 +350,32 @@ public sealed class MissionEndTests : IDisposable
         Assert.Equal(1, offers.Count("headshoot_in"));
         Assert.Equal(3, offers.Count("checkClearArea"));
         Assert.Equal(10, Prefs.GetInt(PrefKeys.TotalEnemyInMission(2)));
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MaxValue - 2)]
+    public void Balances_and_statistics_near_the_int_limit_stop_there_instead_of_wrapping(int start)
+    {
+        var store = new MemoryKeyValueStore();
+        foreach (var key in new[] { PrefKeys.TotalDoller, PrefKeys.TotalKillsInAllMissions, PrefKeys.KillsByWeapon("M4"),
+                     PrefKeys.TotalHeadShot })
+        {
+            store.SetInt(key, start);
+        }
+        store.SetFloat(PrefKeys.TotalTimePlayed, float.MaxValue);
+        using var d = MissionDriver.Launch(1, store: store);
+        PlayerPref.CurrentWeaponName = "M4";
+        d.RunSeconds(1f);
+        for (int i = 0; i < 4; i++) d.Manager.SaveTotalHeadShoot("HeadShot");
+        d.PlayToCompletion();
+
+        Assert.Equal(int.MaxValue, Coins);
+        Assert.Equal(int.MaxValue, PlayerPref.TotalDoller);
+        Assert.Equal(int.MaxValue, Prefs.GetInt(PrefKeys.TotalKillsInAllMissions));
+        Assert.Equal(int.MaxValue, Prefs.GetInt(PrefKeys.KillsByWeapon("M4")));
+        Assert.Equal(int.MaxValue, Prefs.GetInt(PrefKeys.TotalHeadShot));
+        Assert.Equal(float.MaxValue, Prefs.GetFloat(PrefKeys.TotalTimePlayed));
+        Assert.Equal("2.1B", d.Manager.GPMain.Txt!.Text);
     }
 }

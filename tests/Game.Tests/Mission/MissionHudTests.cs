@@ -1,8 +1,12 @@
+using System.Numerics;
 using Ravenmark.Engine.Core;
+using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.Storage;
 using Ravenmark.Engine.UI;
-using Ravenmark.Game.Mission;
+using Ravenmark.Game.Content;
 using Ravenmark.Game.State;
+
+using static Ravenmark.Game.Tests.Mission.MissionTest;
 
 namespace Ravenmark.Game.Tests.Mission;
 
@@ -32,18 +36,23 @@ public sealed class MissionHudTests
     }
 
     [Fact]
-    public void The_ammunition_text_is_written_on_the_first_call_then_only_when_the_magazine_changes()
+    public void The_ammunition_text_follows_the_magazine_and_the_reserve_and_is_not_rewritten_while_both_stand()
     {
         using var d = MissionDriver.Launch(1);
         var text = d.Manager.GPMain.TxtAmmo!;
+        PlayerPref.BulletLeft = 0;
         PlayerPref.Ammo = 35;
         d.Manager.Ammo();
         Assert.Equal("0/35", text.Text);
 
         text.Text = "untouched";
-        PlayerPref.Ammo = 20;
         for (int i = 0; i < 3; i++) d.Manager.Ammo();
         Assert.Equal("untouched", text.Text);
+
+        // A reserve change alone (a pickup, a switch to a gun with as many rounds loaded) is shown too.
+        PlayerPref.Ammo = 20;
+        d.Manager.Ammo();
+        Assert.Equal("0/20", text.Text);
 
         PlayerPref.BulletLeft = 7;
         d.Manager.Ammo();
@@ -141,11 +150,82 @@ public sealed class MissionHudTests
         Assert.Equal(12, PlayerPref.Fov);
 
         d.Manager.Zoom_out();
+        // The aiming sets the weapon camera again from the next frame on.
+        Assert.Equal(90f, zoom.WeaponCamera!.FieldOfView);
         d.Host.Step();
         Assert.False(zoom.Zoomimage.ActiveSelf);
         Assert.True(zoom.MainMenu.ActiveSelf && zoom.Gun.ActiveSelf && zoom.MoveInput.ActiveSelf);
         Assert.Equal(8, part.Layer);
-        Assert.Equal(90f, zoom.WeaponCamera!.FieldOfView);
         Assert.False(PlayerPref.IsZoom);
     }
+
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    [InlineData(12_345)]
+    public void The_balances_and_item_counts_fit_their_boxes_at_any_value(int value)
+    {
+        var store = new MemoryKeyValueStore();
+        foreach (var key in new[] { PrefKeys.TotalDoller, PrefKeys.TotalMedal, PrefKeys.TotalGarnade, PrefKeys.TotalArmor })
+        {
+            store.SetInt(key, value);
+        }
+        using var d = MissionDriver.Launch(1, store: store);
+        var main = d.Manager.GPMain;
+        Label?[] boxes = [main.Txt, main.TxtMedal, main.TxtGarnade, main.TxtArmor];
+        Assert.DoesNotContain(null, boxes);
+        Assert.All(boxes, box => Menu.BalanceTextTests.AssertFits(box!, value));
+    }
+
+    // The line of key hints under the clock goes with the clock (away during the fly-over) and only shows where
+    // it can be read; the objective banner sits below it.
+    [Theory]
+    [InlineData(1280, 720, true)]
+    [InlineData(1920, 1080, true)]
+    [InlineData(960, 540, false)]
+    public void The_key_hints_show_with_the_clock_where_they_can_be_read_and_clear_of_the_banner(int width, int height, bool readable)
+    {
+        Screen.Resize(width, height);
+        try
+        {
+            using var d = MissionDriver.Launch(1, fromMenu: false);
+            d.RunSeconds(1f);
+            var hints = SceneObject.Find("Key Hints/Keys")!.GetComponent<Label>()!;
+            Assert.False(hints.Enabled);
+            var banner = Any("TargetTask").GetComponent<RectTransform>()!;
+            Assert.Equal(PanelMotionState.In, banner.SceneObject.GetComponent<PanelMotion>()!.State);
+            UISystem.Of(d.Host.Runtime).LayoutNow();
+            Assert.True(banner.ScreenRect.Y > hints.RectTransform.ScreenRect.Bottom);
+
+            d.RunSeconds(12f);
+            Assert.True(d.Manager.GPMain.FPSMenu!.ActiveInHierarchy);
+            Assert.Equal(readable, hints.Enabled);
+        }
+        finally
+        {
+            Screen.Resize(1280, 720);
+        }
+    }
+
+    // Nothing of play shows through an end screen: not the low-health warning, the banner or the key hints.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_end_screen_hides_the_low_health_warning_the_banner_and_the_key_hints(bool failed)
+    {
+        using var d = MissionDriver.Launch(1, fromMenu: false);
+        d.RunSeconds(1f);
+        var gp = d.Manager;
+        gp.Health(20f);
+        Assert.True(gp.GPMain.healthanimation!.ActiveSelf);
+        if (failed) gp.Timeover(Vector3.Zero);
+        else d.PlayToCompletion();
+        d.RunSeconds(2.5f);
+
+        Assert.True(failed ? d.Failed : d.Completed);
+        Assert.False(gp.GPMain.healthanimation.ActiveSelf);
+        Assert.False(Any("TargetTask").ActiveInHierarchy);
+        Assert.False(SceneObject.Find("Key Hints/Keys")!.GetComponent<Label>()!.Enabled);
+    }
 }
+

@@ -1,9 +1,11 @@
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Hosting;
+using Ravenmark.Engine.Input;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.Storage;
 using Ravenmark.Engine.UI;
 using Ravenmark.Game.Content;
+using Ravenmark.Game.Menu;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.State;
 using static Ravenmark.Game.Tests.Mission.MissionTest;
@@ -93,6 +95,33 @@ public sealed class MissionLaunchTests
             Assert.Null(SceneObject.Find("FlyingCamera"));
             Assert.True(d.Manager.GPMain.Menu!.ActiveSelf);
         }
+    }
+
+    // The briefing's skip button must be reachable: the pointer is free and Enter or Space presses it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_briefing_frees_the_pointer_skips_on_enter_and_captures_it_again_for_play(bool waitItOut)
+    {
+        using var d = MissionDriver.Launch(1);
+        d.RunSeconds(0.2f);
+        Assert.True(Any("Level_One_info").ActiveSelf);
+        Assert.False(Controls.CaptureMouse);
+        var skip = Any("Skip").GetComponent<Button>()!;
+        Assert.Same(skip, UISystem.Of(d.Host.Runtime).Focused);
+
+        if (waitItOut)
+        {
+            d.RunSeconds(20f);
+        }
+        else
+        {
+            ((ScriptedPointer)UISystem.Of(d.Host.Runtime).Pointer).PressKeys(UiKeys.Submit);
+            d.Host.Step();
+        }
+
+        Assert.True(Any("other_level_info").ActiveSelf);
+        Assert.True(Controls.CaptureMouse);
     }
 
     [Fact]

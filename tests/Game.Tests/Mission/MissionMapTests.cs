@@ -14,7 +14,7 @@ public sealed class MissionMapTests
     public static TheoryData<int> Missions => [1, 2, 3, 4, 5];
 
     // The player's body and lean collider, and the NPCs standing on their posts, are not level geometry.
-    private const int LevelOnly = ~((1 << PlayerRig.PlayerBodyLayer) | (1 << PlayerRig.LeanColliderLayer) | (1 << Layers.Npc));
+    private const int LevelOnly = ~((1 << Layers.PlayerBody) | (1 << Layers.PlayerLean) | (1 << Layers.Npc));
 
     [Theory]
     [MemberData(nameof(Missions))]

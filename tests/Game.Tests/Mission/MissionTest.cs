@@ -1,5 +1,6 @@
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Storage;
+using Ravenmark.Game.Content;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.State;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ravenmark.Engine.Input;
 using Ravenmark.Engine.UI;
-using Ravenmark.Game.Mission;
+using Ravenmark.Game.Content;
 
 namespace Ravenmark.Game.Tests.Mission;
 

@@ -3,7 +3,6 @@ using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Hosting;
 using Ravenmark.Engine.UI;
 using Ravenmark.Game.Content;
-using Ravenmark.Game.Menu;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.State;
 

@@ -3,6 +3,7 @@ using Ravenmark.Engine.Core;
 using Ravenmark.Game.Content.Npc;
 using Ravenmark.Game.Npc;
 using Ravenmark.Game.Tests.Player;
+using Ravenmark.Game.Weapons;
 
 namespace Ravenmark.Game.Tests.Npc;
 
@@ -97,6 +98,38 @@ public sealed class NpcAttackTests
         for (int i = 0; i < 10; i++) attack.FireOneShot();
         Assert.Equal(before, w.Player.hitPoints);
         Assert.Equal(10, attack.TotalShots);
+    }
+
+    private sealed class Crate : Behaviour, IDamageable
+    {
+        public readonly List<float> Hits = [];
+
+        public void ApplyDamage(float damage) => Hits.Add(damage);
+    }
+
+    // A world object in the line of fire takes the shot (and shows its impact), the player behind it nothing.
+    [Fact]
+    public void A_shot_that_meets_a_world_object_damages_it_and_bursts_on_it()
+    {
+        Crate? crate = null;
+        using var w = new NpcWorld(() =>
+        {
+            var box = PlayerWorld.Block("Crate", new Vector3(0f, 1.2f, -5f), new Vector3(3f, 2.4f, 0.5f), "Wood");
+            crate = box.SceneObject.AddComponent<Crate>();
+        });
+        var attack = Gun(w, new Vector3(0f, 0f, -10f), a =>
+        {
+            a.inaccuracy = 0f;
+            a.damage = 10f;
+        });
+        var effects = w.Player.weaponObj!.GetComponent<WeaponEffects>()!;
+        int impacts = effects.ImpactCount;
+        float health = w.Player.hitPoints;
+        for (int i = 0; i < 5; i++) attack.FireOneShot();
+        Assert.Equal(5, crate!.Hits.Count);
+        Assert.All(crate.Hits, d => Assert.InRange(d, 10f, 20f));
+        Assert.Equal(impacts + 5, effects.ImpactCount);
+        Assert.Equal(health, w.Player.hitPoints);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ravenmark.Engine.Audio;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Navigation;
+using Ravenmark.Game.Content;
 using Ravenmark.Game.Content.Npc;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.Npc;
@@ -25,8 +26,10 @@ internal sealed class NpcWorld : IDisposable
     {
         World = new PlayerWorld(withManager: false, audio: audio, build: () =>
         {
+            NamedMessages.AwaitUnbuilt(Runtime.Require());
             if (manager) Manager = new SceneObject(GP_manager.ObjectName).AddComponent<GP_manager>();
-            Registry = new SceneObject(AI.ManagerObjectName).AddComponent<NPCRegistry>();
+            Registry = new SceneObject(AI.ManagerObjectName).AddComponent<NPCRegistry>(r => r.Surroundings = new MissionSurroundings());
+            MissionPool.Add(new SceneObject("TarnObjectPool"));
             build?.Invoke();
             NavigationSet.For(Registry.SceneObject.Scene).Bake(NavSceneGeometry.FromStaticColliders(Registry.SceneObject.Scene),
                 new NavBakeSettings { CellSize = 0.3f, BoundsMin = new Vector3(-Reach, -2f, -Reach), BoundsMax = new Vector3(Reach, 6f, Reach) });

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ravenmark.Engine.Core;
-using Ravenmark.Engine.Input;
 using Ravenmark.Engine.Mathematics;
 using Ravenmark.Engine.Rendering;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Ravenmark.Engine.Core;
-using Ravenmark.Engine.Input;
 using Ravenmark.Engine.Rendering;
-using Ravenmark.Engine.UI;
 using Ravenmark.Game.Player;
 using Ravenmark.Game.State;
 
@@ -235,6 +233,7 @@ public sealed class FPSPlayerTests
     {
         using var w = new PlayerWorld();
         w.Settle();
+        w.Player.WeaponBehaviorComponent = null;
         w.Script.Hold(ControlNames.Zoom);
         w.Run(0.3f);
         Assert.False(w.Player.zoomed);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ravenmark.Engine.Input;
 using Ravenmark.Game.State;
 
 namespace Ravenmark.Game.Tests.Player;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ravenmark.Engine.Core;
-using Ravenmark.Engine.Input;
 using Ravenmark.Engine.Physics;
+using Ravenmark.Game.Content;
 using Ravenmark.Game.State;
 
 namespace Ravenmark.Game.Tests.Player;
@@ -14,7 +14,7 @@ public sealed class InputControlTests
     [InlineData(0.10f, 0f, false)]
     [InlineData(0.25f, 0.588f, false)]
     [InlineData(0.35f, 1f, false)]
-    [InlineData(0.75f, 1f, false)]
+    [InlineData(DesktopBindings.WalkReach, 1f, false)]
     [InlineData(0.96f, 1f, false)]
     [InlineData(0.97f, 1f, true)]
     [InlineData(1.00f, 1f, true)]
@@ -156,6 +156,8 @@ public sealed class InputControlTests
             var part = new SceneObject("Torso", target.Transform) { Layer = 13 };
             part.AddComponent<BoxCollider>(c => c.Size = new Vector3(1f, 1f, 1f));
         });
+        // The name is set once the inventory has drawn its first weapon.
+        w.Run(0.05f);
         PlayerPref.CurrentWeaponName = weapon;
         PlayerPref.AutoFire = autoFire;
         w.Run(0.3f);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Input;
 using Ravenmark.Engine.Storage;
 using Ravenmark.Game.State;

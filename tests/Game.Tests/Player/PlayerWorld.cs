@@ -60,7 +60,7 @@ internal sealed class PlayerWorld : IDisposable
     public void Run(float seconds) => Host.RunSeconds(seconds);
 
     /// <summary>Pushes the movement stick (held until changed).</summary>
-    public void Stick(float x, float y) => Script.SetStick(Engine.Input.ControlNames.MoveStick, new Vector2(x, y));
+    public void Stick(float x, float y) => Script.SetStick(ControlNames.MoveStick, new Vector2(x, y));
 
     /// <summary>Horizontal speed over <paramref name="seconds"/> of walking.</summary>
     public float MeasureSpeed(float seconds)

@@ -5,8 +5,11 @@ using RL = Raylib_cs.Raylib;
 
 namespace Ravenmark.Engine.Platform.Raylib;
 
-/// <summary>Keyboard, mouse and the first connected game pad through raylib (which polls them when the window presents a frame).</summary>
-internal sealed class RaylibInputDevice : IInputDevice
+/// <summary>
+/// Keyboard, mouse and the first connected game pad through raylib (which polls them when the window presents a
+/// frame); keys and mouse buttons are latched so a press and release within one frame still count.
+/// </summary>
+internal sealed class RaylibInputDevice(RaylibButtons buttons) : IInputDevice
 {
     private const int MaxPads = 4;
     private int _pad = -1;
@@ -19,6 +22,7 @@ internal sealed class RaylibInputDevice : IInputDevice
 
     public void Poll()
     {
+        buttons.Advance();
         HasFocus = RL.IsWindowFocused();
         MouseDelta = RL.GetMouseDelta();
         MousePosition = RL.GetMousePosition();
@@ -30,9 +34,9 @@ internal sealed class RaylibInputDevice : IInputDevice
         }
     }
 
-    public bool IsKeyDown(Key key) => RL.IsKeyDown((KeyboardKey)key);
+    public bool IsKeyDown(Key key) => buttons.IsKeyDown((int)key);
 
-    public bool IsMouseButtonDown(Input.MouseButton button) => RL.IsMouseButtonDown((Raylib_cs.MouseButton)button);
+    public bool IsMouseButtonDown(Input.MouseButton button) => buttons.IsMouseButtonDown((int)button);
 
     public float GetPadAxis(PadAxis axis)
     {

@@ -167,7 +167,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
                 }
                 DrawIndirect(post ? main!.ColorCorrection : null, rw, rh, w, h);
             }
-            if (system.Ui != null) _ui.Draw(system.Ui);
+            if (system.Runtime.GetSystem<UI.UISystem>()?.DrawList is { } ui) _ui.Draw(ui);
         }
         finally
         {

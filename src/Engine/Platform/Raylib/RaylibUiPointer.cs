@@ -5,8 +5,11 @@ using static Raylib_cs.Raylib;
 
 namespace Ravenmark.Engine.Platform.Raylib;
 
-/// <summary>The UI's pointer in the window: the mouse (touches arrive as the mouse), and Tab, arrows, Enter and Space.</summary>
-internal sealed class RaylibUiPointer : IPointerSource
+/// <summary>
+/// The UI's pointer in the window: the mouse (touches arrive as the mouse), and Tab, arrows, Enter and Space, from
+/// latched buttons, so a click or key tap shorter than a frame still counts.
+/// </summary>
+internal sealed class RaylibUiPointer(RaylibButtons buttons) : IPointerSource
 {
     // While the cursor is captured for mouse look there is no pointer for the UI.
     public bool Available => !IsCursorHidden() && IsWindowFocused();
@@ -16,18 +19,22 @@ internal sealed class RaylibUiPointer : IPointerSource
 
     public void Poll()
     {
+        buttons.Advance();
         Position = GetMousePosition();
-        PrimaryDown = IsMouseButtonDown(MouseButton.Left);
+        PrimaryDown = buttons.IsMouseButtonDown((int)MouseButton.Left);
         var k = UiKeys.None;
-        bool shift = IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift);
+        bool shift = buttons.IsKeyDown((int)KeyboardKey.LeftShift) || buttons.IsKeyDown((int)KeyboardKey.RightShift);
         if (Pressed(KeyboardKey.Tab)) k |= shift ? UiKeys.Previous : UiKeys.Next;
         if (Pressed(KeyboardKey.Up)) k |= UiKeys.Up;
         if (Pressed(KeyboardKey.Down)) k |= UiKeys.Down;
         if (Pressed(KeyboardKey.Left)) k |= UiKeys.Left;
         if (Pressed(KeyboardKey.Right)) k |= UiKeys.Right;
-        if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter) || IsKeyPressed(KeyboardKey.Space)) k |= UiKeys.Submit;
+        if (Tapped(KeyboardKey.Enter) || Tapped(KeyboardKey.KpEnter) || Tapped(KeyboardKey.Space)) k |= UiKeys.Submit;
         KeysPressed = k;
     }
 
-    private static bool Pressed(KeyboardKey key) => IsKeyPressed(key) || IsKeyPressedRepeat(key);
+    private bool Tapped(KeyboardKey key) => buttons.WasKeyPressed((int)key);
+
+    // A held key repeats as raylib reports it.
+    private bool Pressed(KeyboardKey key) => Tapped(key) || IsKeyPressedRepeat(key);
 }

@@ -3,6 +3,7 @@ using Ravenmark.Engine.Audio;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Mathematics;
 using Ravenmark.Engine.Rendering;
+using Ravenmark.Game.Content.Effects;
 
 namespace Ravenmark.Game.Content;
 
@@ -15,6 +16,16 @@ internal static class MenuBackdrop
     public sealed record Parts(SceneObject Fire, SceneObject GunStage);
 
     private static readonly Vector3 FireAt = new(3.6f, 0f, 1.8f);
+
+    // The campfire: tall flames round a bright core, a few embers drifting up, and a thin smoke above.
+    private static readonly ParticleLook Flames = new(60f, 0.85f, 1.45f, 12f, 0.8f, 0.15f,
+        new Color(1f, 0.62f, 0.2f, 0.95f), new Color(0.9f, 0.15f, 0.03f, 0f)) { EmitRadius = 0.24f };
+    private static readonly ParticleLook FlameCore = new(30f, 0.4f, 0.8f, 8f, 0.5f, 0.1f,
+        new Color(1f, 0.92f, 0.6f, 0.9f), new Color(1f, 0.5f, 0.1f, 0f)) { EmitRadius = 0.1f };
+    private static readonly ParticleLook Embers = new(9f, 2.2f, 1.6f, 25f, 0.05f, 0.02f,
+        new Color(1f, 0.7f, 0.3f, 1f), new Color(1f, 0.3f, 0.05f, 0f)) { EmitRadius = 0.2f, Gravity = new Vector3(0.15f, 0.2f, 0f) };
+    private static readonly ParticleLook Smoke = new(7f, 4f, 0.8f, 10f, 0.5f, 2.6f,
+        new Color(0.3f, 0.28f, 0.27f, 0.45f), new Color(0.55f, 0.52f, 0.5f, 0f)) { Gravity = new Vector3(0.3f, 0.08f, -0.1f) };
 
     /// <param name="sounds">Where the fire goes, so its crackle is one of the menu's sounds.</param>
     public static Parts Build(Scene scene, Transform sounds)
@@ -235,58 +246,10 @@ internal static class MenuBackdrop
         var fire = new SceneObject("Fire", sounds);
         fire.Transform.Position = FireAt;
         var t = fire.Transform;
-        Emitter(t, "Flames", 0.25f, p =>
-        {
-            p.EmissionRate = 60f;
-            p.Lifetime = 0.85f;
-            p.Speed = 1.45f;
-            p.SpreadAngle = 12f;
-            p.EmitRadius = 0.24f;
-            p.StartSize = 0.8f;
-            p.EndSize = 0.15f;
-            p.StartColor = new Color(1f, 0.62f, 0.2f, 0.95f);
-            p.EndColor = new Color(0.9f, 0.15f, 0.03f, 0f);
-            p.Material = new Material("Flame") { Blend = BlendMode.Additive, Unlit = true };
-        });
-        Emitter(t, "Core", 0.2f, p =>
-        {
-            p.EmissionRate = 30f;
-            p.Lifetime = 0.4f;
-            p.Speed = 0.8f;
-            p.SpreadAngle = 8f;
-            p.EmitRadius = 0.1f;
-            p.StartSize = 0.5f;
-            p.EndSize = 0.1f;
-            p.StartColor = new Color(1f, 0.92f, 0.6f, 0.9f);
-            p.EndColor = new Color(1f, 0.5f, 0.1f, 0f);
-            p.Material = new Material("Flame core") { Blend = BlendMode.Additive, Unlit = true };
-        });
-        Emitter(t, "Embers", 0.4f, p =>
-        {
-            p.EmissionRate = 9f;
-            p.Lifetime = 2.2f;
-            p.Speed = 1.6f;
-            p.SpreadAngle = 25f;
-            p.EmitRadius = 0.2f;
-            p.StartSize = 0.05f;
-            p.EndSize = 0.02f;
-            p.StartColor = new Color(1f, 0.7f, 0.3f, 1f);
-            p.EndColor = new Color(1f, 0.3f, 0.05f, 0f);
-            p.Gravity = new Vector3(0.15f, 0.2f, 0f);
-            p.Material = new Material("Embers") { Blend = BlendMode.Additive, Unlit = true };
-        });
-        Emitter(t, "Smoke", 1.1f, p =>
-        {
-            p.EmissionRate = 7f;
-            p.Lifetime = 4f;
-            p.Speed = 0.8f;
-            p.SpreadAngle = 10f;
-            p.StartSize = 0.5f;
-            p.EndSize = 2.6f;
-            p.StartColor = new Color(0.3f, 0.28f, 0.27f, 0.45f);
-            p.EndColor = new Color(0.55f, 0.52f, 0.5f, 0f);
-            p.Gravity = new Vector3(0.3f, 0.08f, -0.1f);
-        });
+        Emitter(t, "Flames", 0.25f, Flames, ParticleLook.Glowing("Flame"));
+        Emitter(t, "Core", 0.2f, FlameCore, ParticleLook.Glowing("Flame core"));
+        Emitter(t, "Embers", 0.4f, Embers, ParticleLook.Glowing("Embers"));
+        Emitter(t, "Smoke", 1.1f, Smoke, null);
         var glow = new SceneObject("Glow", t);
         glow.Transform.LocalPosition = new Vector3(0f, 0.7f, 0f);
         var light = glow.AddComponent<Light>(l =>
@@ -307,11 +270,11 @@ internal static class MenuBackdrop
         return fire;
     }
 
-    private static void Emitter(Transform parent, string name, float height, Action<ParticleEmitter> setup)
+    private static void Emitter(Transform parent, string name, float height, ParticleLook look, Material? material)
     {
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = new Vector3(0f, height, 0f);
-        o.AddComponent(setup);
+        o.AddComponent<ParticleEmitter>(p => look.ApplyTo(p, material));
     }
 
     private static void FlagPole(Vector3 at)

@@ -1,5 +1,6 @@
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.UI;
+using static Ravenmark.Game.Anchors;
 using static Ravenmark.Game.Content.MenuStyle;
 
 namespace Ravenmark.Game.Content;
@@ -31,6 +32,7 @@ internal sealed partial class MenuBuilder
         {
             manager.MenutoShop();
             manager.ResetDoler();
+            manager.Open_Waapon();
             animation.MenuToShop();
         });
         Btn(column, "StoreButton", "STORE", TopLeft, V(0f, 146f), size, () =>
@@ -38,7 +40,11 @@ internal sealed partial class MenuBuilder
             manager.ResetDoler();
             animation.MenuToStore();
         });
-        var quests = Btn(column, "QuestsButton", "QUESTS", TopLeft, V(0f, 210f), size, animation.MenuToQuest);
+        var quests = Btn(column, "QuestsButton", "QUESTS", TopLeft, V(0f, 210f), size, () =>
+        {
+            manager.OpenQuestBoard();
+            animation.MenuToQuest();
+        });
         var badge = Widgets.Panel(quests.Transform, "Ready", Right, V(-14f, 0f), V(40f, 28f), Accent, 14f);
         badge.RaycastTarget = false;
         _manager.TextTotalQuest = Text(badge.Transform, "Count", "0", Center, V(0f, 0f), V(40f, 28f), 16f, AccentText, TextAlign.Center, bold: true);
@@ -55,8 +61,15 @@ internal sealed partial class MenuBuilder
         Btn(footer, "WebsiteButton", "WEBSITE", TopLeft, V(116f, 0f), small, () => manager.openurl(MenuLinks.Website), fontSize: 17f);
         Btn(footer, "QuitButton", "QUIT", TopLeft, V(232f, 0f), small, animation.Back, Kind.Danger, 17f);
 
-        Text(r, "Keys", "Esc  back      Tab / arrows  choose      Enter  select", BottomRight, V(-40f, -34f), V(560f, 24f), 15f,
-            Soft.WithAlpha(0.8f), TextAlign.Right).ShadowColor = Shadow;
+        var keys = Text(r, "Keys", "Esc  back      Tab / arrows  choose      Enter  select", BottomRight, V(-40f, -34f), V(560f, 24f), 15f,
+            Soft.WithAlpha(0.8f), TextAlign.Right);
+        keys.ShadowColor = Shadow;
+        var menuCanvas = _canvas.SceneObject.GetComponent<Canvas>();
+        keys.SceneObject.AddComponent<HintLine>(h =>
+        {
+            h.Label = keys;
+            h.Canvas = menuCanvas;
+        });
         root.SceneObject.SetActive(false);
     }
 }

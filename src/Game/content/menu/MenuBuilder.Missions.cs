@@ -2,6 +2,7 @@ using System.Globalization;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.UI;
+using static Ravenmark.Game.Anchors;
 using static Ravenmark.Game.Content.MenuStyle;
 
 namespace Ravenmark.Game.Content;
@@ -54,14 +55,19 @@ internal sealed partial class MenuBuilder
         var loading = _loading;
         Btn(card, "Play", "PLAY", TopLeft, V(16f, 418f), V(inner, 52f), () => loading.LoadLevel(mission), Kind.Primary, 22f);
 
-        var cover = Widgets.Panel(card, "Lock", TopLeft, V(0f, 0f), V(CardWidth, 488f), new Color(0.03f, 0.035f, 0.05f, 0.84f), 16f);
-        var lockRoot = cover.Transform;
-        Widgets.Image(lockRoot, "Icon", Icons.Lock(LockSize), Center, V(0f, -30f), V(72f, 72f));
-        Text(lockRoot, "Locked", "LOCKED", Center, V(0f, 28f), V(inner, 30f), 20f, Ink, TextAlign.Center, bold: true);
+        // Locked: the mission's name stays readable under a light dim, and a solid inner panel over the objective and
+        // the play button carries the padlock, so the padlock never sits on text.
+        var cover = Widgets.Panel(card, "Lock", TopLeft, V(0f, 0f), V(CardWidth, 488f), new Color(0.03f, 0.035f, 0.05f, 0.45f), 16f);
+        var shield = Widgets.Panel(cover.Transform, "Cover", TopLeft, V(8f, 180f), V(CardWidth - 16f, 300f), new Color(0.045f, 0.055f, 0.075f), 12f);
+        shield.OutlineWidth = 1f;
+        shield.OutlineColor = CardLine;
+        var lockRoot = shield.Transform;
+        Widgets.Image(lockRoot, "Icon", Icons.Lock(LockSize), Center, V(0f, -36f), V(64f, 64f));
+        Text(lockRoot, "Locked", "LOCKED", Center, V(0f, 16f), V(inner, 30f), 20f, Ink, TextAlign.Center, bold: true);
         if (index > 0)
         {
             Text(lockRoot, "Hint", "Finish mission " + (mission - 1).ToString("00", CultureInfo.InvariantCulture) + " to open",
-                Center, V(0f, 58f), V(inner, 24f), 14f, Soft, TextAlign.Center);
+                Center, V(0f, 46f), V(inner, 24f), 14f, Soft, TextAlign.Center);
         }
         return card.SceneObject;
     }

@@ -1,66 +1,13 @@
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.UI;
+using static Ravenmark.Game.Anchors;
 using static Ravenmark.Game.Content.MenuStyle;
 
 namespace Ravenmark.Game.Content;
 
 internal sealed partial class MenuBuilder
 {
-    /// <summary>The gun store ("Shop"): the four balances with their highlight glows, and the weapon and item areas the store fills.</summary>
-    private void BuildShop()
-    {
-        var (motion, root) = Page("Shop", "ARMORY", "Choose your guns and stock up on grenades and armour.");
-        _animation.Shop = motion;
-        var bar = Card(root, "Balances", TopRight, V(-40f, 36f), V(520f, 62f), 14f).Transform;
-        _animation.ShopCash = Highlight(bar, "ShopCash", V(6f, 6f), V(128f, 50f));
-        _animation.ShopMedal = Highlight(bar, "ShopMedal", V(138f, 6f), V(118f, 50f));
-        var w = _manager.OBWeapon;
-        w.TxtTotalDaller = Balance(bar, "Coins", Icons.Coin(IconSize), V(14f, 9f), 120f);
-        w.TxtTotalMedal = Balance(bar, "Medals", Icons.Medal(IconSize), V(146f, 9f), 110f);
-        w.TxtTotalGarnade = Balance(bar, "Grenades", Icons.Grenade(IconSize), V(268f, 9f), 110f);
-        w.TxtTotalArmor = Balance(bar, "Armour", Icons.Armour(IconSize), V(390f, 9f), 110f);
-
-        var guns = Card(root, "GunPanel", TopLeft, V(48f, 140f), V(380f, 488f)).Transform;
-        Text(guns, "Heading", "WEAPONS", TopLeft, V(20f, 18f), V(300f, 24f), 16f, Muted, bold: true);
-        var details = Card(root, "Details", TopRight, V(-48f, 140f), V(380f, 488f)).Transform;
-        Text(details, "Heading", "LOADOUT", TopLeft, V(20f, 18f), V(300f, 24f), 16f, Muted, bold: true);
-
-        var manager = _manager;
-        var animation = _animation;
-        Btn(root, "Items", "ITEM STORE  →", BottomRight, V(-48f, -40f), V(220f, 52f), () =>
-        {
-            manager.ShoptoStores();
-            manager.ResetDoler();
-            animation.ShopToStore();
-        }, Kind.Primary, 19f);
-    }
-
-    /// <summary>The item store ("Store"): its balances and the shelf its issue fills.</summary>
-    private void BuildStore()
-    {
-        var (motion, root) = Page("Store", "STORE", "Supplies for the next operation.");
-        _animation.Store = motion;
-        var bar = Card(root, "Balances", TopRight, V(-40f, 36f), V(270f, 62f), 14f).Transform;
-        _manager.OBStore.Txt = Balance(bar, "Coins", Icons.Coin(IconSize), V(14f, 9f), 130f);
-        _manager.OBStore.TxtMedal = Balance(bar, "Medals", Icons.Medal(IconSize), V(150f, 9f), 110f);
-        var shelf = Card(root, "Shelf", Top, V(0f, 140f), V(1184f, 488f)).Transform;
-        Text(shelf, "Heading", "ITEMS", TopLeft, V(20f, 18f), V(300f, 24f), 16f, Muted, bold: true);
-    }
-
-    /// <summary>The quest board ("Quest"): balances, the medal highlight and the board's container ("QuestBoard").</summary>
-    private void BuildQuest()
-    {
-        var (motion, root) = Page("Quest", "QUESTS", "Complete tasks in the field and claim medals here.");
-        _animation.Quest = motion;
-        var bar = Card(root, "Balances", TopRight, V(-40f, 36f), V(270f, 62f), 14f).Transform;
-        _animation.QuestMedal = Highlight(bar, "QuestMedal", V(140f, 6f), V(124f, 50f));
-        _manager.OBQuest.Txt = Balance(bar, "Coins", Icons.Coin(IconSize), V(14f, 9f), 130f);
-        _manager.OBQuest.TxtMedal = Balance(bar, "Medals", Icons.Medal(IconSize), V(150f, 9f), 110f);
-        var board = Card(root, "QuestBoard", Top, V(0f, 140f), V(1184f, 488f)).Transform;
-        Text(board, "Heading", "BOARD", TopLeft, V(20f, 18f), V(300f, 24f), 16f, Muted, bold: true);
-    }
-
     /// <summary>The score page ("Score"): lifetime statistics, filled by <c>MM_manager.MenuToScore</c>.</summary>
     private void BuildScore()
     {

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Ravenmark.Engine.Audio;
-using Ravenmark.Engine.Audio.Sounds;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.UI;
+using Ravenmark.Game.Content.Sounds;
 using Ravenmark.Game.Menu;
 using Ravenmark.Game.State;
+using static Ravenmark.Game.Anchors;
 using static Ravenmark.Game.Content.MenuStyle;
 
 namespace Ravenmark.Game.Content;

@@ -1,6 +1,5 @@
-using Ravenmark.Engine.Audio.Sounds;
 using Ravenmark.Engine.Core;
-using Ravenmark.Engine.UI;
+using Ravenmark.Game.Content.Sounds;
 using static Ravenmark.Game.Content.MenuStyle;
 
 namespace Ravenmark.Game.Content;
@@ -32,5 +31,9 @@ public static class MenuScene
         for (int stars = 0; stars < StarPictures; stars++) Icons.Stars(stars, StarHeight);
     }
 
-    private static void Build(Scene scene) => new MenuBuilder(scene).Build();
+    private static void Build(Scene scene)
+    {
+        NamedMessages.AwaitUnbuilt(Runtime.Require());
+        new MenuBuilder(scene).Build();
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.UI;
+using static Ravenmark.Game.Anchors;
 
 namespace Ravenmark.Game.Content;
 
@@ -36,16 +37,6 @@ internal static class MenuStyle
     }
 
     public static Vector2 V(float x, float y) => new(x, y);
-
-    public static readonly Vector2 TopLeft = V(0f, 0f);
-    public static readonly Vector2 Top = V(0.5f, 0f);
-    public static readonly Vector2 TopRight = V(1f, 0f);
-    public static readonly Vector2 Left = V(0f, 0.5f);
-    public static readonly Vector2 Center = V(0.5f, 0.5f);
-    public static readonly Vector2 Right = V(1f, 0.5f);
-    public static readonly Vector2 BottomLeft = V(0f, 1f);
-    public static readonly Vector2 Bottom = V(0.5f, 1f);
-    public static readonly Vector2 BottomRight = V(1f, 1f);
 
     public static Label Text(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size,
         float fontSize, Color color, TextAlign align = TextAlign.Left, bool bold = false) =>

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Ravenmark.Engine.Audio;
-using Ravenmark.Engine.Audio.Sounds;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.Storage;
 using Ravenmark.Engine.UI;
-using Ravenmark.Game.Menu;
+using Ravenmark.Game.Content.Sounds;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.State;
+using static Ravenmark.Game.Anchors;
 using static Ravenmark.Game.Content.Missions.HudWidgets;
 
 namespace Ravenmark.Game.Content.Missions;
@@ -19,9 +19,6 @@ namespace Ravenmark.Game.Content.Missions;
 /// </summary>
 internal static class IntroBuilder
 {
-    private static readonly Vector2 Left = new(0f, 0.5f);
-    private static readonly Vector2 TopLeft = Vector2.Zero;
-
     public static void Build(MissionLayout layout, LevelInfo level, GP_manager gp, AllMissionInfo table)
     {
         var canvas = Widgets.Canvas("Intro Canvas", sortOrder: 20);
@@ -135,7 +132,7 @@ internal static class IntroBuilder
         var intro = HudWidgets.Screen(root, "Level_One_info", 0.25f);
         intro.RaycastTarget = false;
         var text = layout.Briefing;
-        var card = Panel(intro.Transform, "Briefing", new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(600f, 420f), new Color(0.03f, 0.05f, 0.06f, 0.86f), 10f);
+        var card = Panel(intro.Transform, "Briefing", Center, Vector2.Zero, new Vector2(600f, 420f), new Color(0.03f, 0.05f, 0.06f, 0.86f), 10f);
         var c = card.Transform;
         Panel(c, "Stripe", Left, Vector2.Zero, new Vector2(6f, 420f), Accent, 3f);
         Text(c, "Kicker", "BRIEFING  -  MISSION " + layout.Number, TopLeft, new Vector2(30f, 22f), new Vector2(540f, 20f), 14f, TextAlign.Left, Accent, bold: true, shadow: false);
@@ -158,7 +155,7 @@ internal static class IntroBuilder
         card.SceneObject.SetActive(false);
 
         Info? info = null;
-        var skip = TextButton(intro.Transform, "Skip", "SKIP  >", new Vector2(0.5f, 0.5f), new Vector2(215f, 250f), new Vector2(170f, 52f), () =>
+        var skip = TextButton(intro.Transform, "Skip", "SKIP  >", Center, new Vector2(215f, 250f), new Vector2(170f, 52f), () =>
         {
             info?.skipinfo();
             info?.startotherinfo();

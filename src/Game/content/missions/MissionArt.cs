@@ -1,5 +1,4 @@
-using Ravenmark.Engine.Audio.Sounds;
-using Ravenmark.Engine.UI;
+using Ravenmark.Game.Content.Sounds;
 
 namespace Ravenmark.Game.Content.Missions;
 

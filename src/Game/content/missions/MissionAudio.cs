@@ -1,6 +1,6 @@
 using Ravenmark.Engine.Audio;
-using Ravenmark.Engine.Audio.Sounds;
 using Ravenmark.Engine.Core;
+using Ravenmark.Game.Content.Sounds;
 
 namespace Ravenmark.Game.Content.Missions;
 

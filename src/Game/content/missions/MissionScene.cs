@@ -4,7 +4,6 @@ using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.Storage;
 using Ravenmark.Game.Content.Missions;
 using Ravenmark.Game.Content.Npc;
-using Ravenmark.Game.Menu;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.Npc;
 using Ravenmark.Game.State;
@@ -31,6 +30,7 @@ public static class MissionScene
     /// <summary>The build in steps, so a background load from the menu spreads it over frames and its bar moves.</summary>
     private static IEnumerable Build(Scene scene, int mission)
     {
+        NamedMessages.AwaitUnbuilt(Runtime.Require());
         var layout = MissionLayouts.For(mission);
 
         var table = new SceneObject("AllMissionInfo").AddComponent<AllMissionInfo>();
@@ -63,12 +63,12 @@ public static class MissionScene
         gp.GPGamePause.music = MissionAudio.Source(music, layout.MusicSeed, 0.45f, playOnAwake: musicOn,
             playWhenReady: static () => Prefs.GetInt(PrefKeys.Music) == 1 && !PlayerPref.IsGamePause && !PlayerPref.IsGameOver);
 
-        new SceneObject(AI.ManagerObjectName).AddComponent<NPCRegistry>();
-        MissionForces.Build(scene, layout, level);
-        new SceneObject("TarnObjectPool");
+        var registry = new SceneObject(AI.ManagerObjectName).AddComponent<NPCRegistry>();
+        MissionForces.Build(scene, layout, level, registry);
+        MissionPool.Add(new SceneObject("TarnObjectPool"));
         IntroBuilder.Build(layout, level, gp, table);
         WeatherBuilder.Build(layout.Look.Weather, level.Spawn);
-        new SceneObject("MenuInstantiate").AddComponent<MenuInstantiate>(m => m.Menu = KeyHints.Prefab());
+        new SceneObject("MenuInstantiate").AddComponent<MenuInstantiate>(m => m.Menu = KeyHints.Prefab(gp.GPMain.FPSMenu));
     }
 
     private static SceneObject? FindBelow(Transform root, string name)

@@ -3,6 +3,7 @@ using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Mathematics;
 using Ravenmark.Engine.Physics;
 using Ravenmark.Engine.Rendering;
+using Ravenmark.Game.Content.Effects;
 
 namespace Ravenmark.Game.Content.Missions;
 
@@ -13,6 +14,10 @@ namespace Ravenmark.Game.Content.Missions;
 /// </summary>
 internal static class PropBuilder
 {
+    // A tall plume that spreads wide and drifts with the wind.
+    private static readonly ParticleLook ChimneySmoke = new(5f, 9f, 1.6f, 14f, 1.8f, 7f,
+        new Color(0.42f, 0.4f, 0.4f, 0.55f), new Color(0.62f, 0.6f, 0.6f, 0f)) { Gravity = new Vector3(0.5f, 0.05f, 0.2f), MaxParticles = 64 };
+
     public static void BuildAll(LevelContext ctx)
     {
         var g = ctx.Grid;
@@ -126,20 +131,7 @@ internal static class PropBuilder
         ctx.Static("Chimney band", "Props", band, ctx.Props.Dark, c + new Vector3(0f, height - 1.2f, 0f));
         var smoke = new SceneObject("Chimney smoke", ctx.Group("Props"));
         smoke.Transform.Position = c + new Vector3(0f, height + 0.5f, 0f);
-        smoke.AddComponent<ParticleEmitter>(p =>
-        {
-            p.EmissionRate = 5f;
-            p.Lifetime = 9f;
-            p.Speed = 1.6f;
-            p.SpreadAngle = 14f;
-            p.StartSize = 1.8f;
-            p.EndSize = 7f;
-            p.StartColor = new Color(0.42f, 0.4f, 0.4f, 0.55f);
-            p.EndColor = new Color(0.62f, 0.6f, 0.6f, 0f);
-            p.Gravity = new Vector3(0.5f, 0.05f, 0.2f);
-            p.MaxParticles = 64;
-            p.Material = ctx.Props.Smoke;
-        });
+        smoke.AddComponent<ParticleEmitter>(p => ChimneySmoke.ApplyTo(p, ctx.Props.Smoke));
     }
 
     private static void Pipes(LevelContext ctx, CellRect r)

@@ -2,8 +2,10 @@ using System.Numerics;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.UI;
+using Ravenmark.Game.Menu;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.State;
+using static Ravenmark.Game.Anchors;
 using static Ravenmark.Game.Content.Missions.HudWidgets;
 
 namespace Ravenmark.Game.Content.Missions;
@@ -11,10 +13,6 @@ namespace Ravenmark.Game.Content.Missions;
 /// <summary>The screens over a stopped mission: completion and failure with their reward, the pause screen and its controls panel.</summary>
 internal static class ScreensBuilder
 {
-    private static readonly Vector2 Middle = new(0.5f, 0.5f);
-    private static readonly Vector2 Top = new(0.5f, 0f);
-    private static readonly Vector2 Bottom = new(0.5f, 1f);
-
     public static void Build(GP_manager gp, bool lastMission)
     {
         var canvas = Widgets.Canvas("GP_Screens", sortOrder: 30);
@@ -22,11 +20,32 @@ internal static class ScreensBuilder
         BuildComplete(root, gp, lastMission);
         BuildFailure(root, gp);
         BuildPause(root, gp);
+        BuildNotice(root, gp);
+    }
+
+    /// <summary>A strip that rises from the bottom edge for a moment over whichever screen is up (real time: those screens stop the game).</summary>
+    private static void BuildNotice(Transform root, GP_manager gp)
+    {
+        var strip = Panel(root, "Notice", Bottom, new Vector2(0f, -24f), new Vector2(560f, 52f), Card, 14f);
+        strip.OutlineWidth = 1.5f;
+        strip.OutlineColor = Accent.WithAlpha(0.7f);
+        var text = Text(strip.Transform, "Text", "", Center, Vector2.Zero, new Vector2(530f, 36f), 17f, shadow: false);
+        var motion = strip.SceneObject.AddComponent<PanelMotion>(m =>
+        {
+            m.Side = PanelSide.Bottom;
+            m.RealTime = true;
+        });
+        strip.SceneObject.SetActive(false);
+        gp.Notice = root.SceneObject.AddComponent<ScreenNotice>(n =>
+        {
+            n.Panel = motion;
+            n.Text = text;
+        });
     }
 
     private static Image CardPanel(Transform screen, string title, Color titleColor, string subtitle, float height)
     {
-        var card = Panel(screen, "Card", Middle, Vector2.Zero, new Vector2(580f, height), Card, 18f);
+        var card = Panel(screen, "Card", Center, Vector2.Zero, new Vector2(580f, height), Card, 18f);
         card.OutlineWidth = 1.5f;
         card.OutlineColor = new Color(1f, 1f, 1f, 0.12f);
         Text(card.Transform, "Title", title, Top, new Vector2(0f, 26f), new Vector2(540f, 50f), 40f, color: titleColor, bold: true, shadow: false);
@@ -37,13 +56,13 @@ internal static class ScreensBuilder
     private static (Label Reward, Label Quests, Label Hint) RewardRows(Transform card)
     {
         var row = Panel(card, "Reward", Top, new Vector2(0f, 124f), new Vector2(300f, 66f), new Color(1f, 1f, 1f, 0.06f), 14f);
-        Icon(row.Transform, "Coin", Icons.Coin(96), new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(46f, 46f));
-        var reward = Text(row.Transform, "Txt", "+0", new Vector2(0f, 0.5f), new Vector2(84f, 0f), new Vector2(200f, 56f), 40f, TextAlign.Left, Accent, bold: true, shadow: false);
+        Icon(row.Transform, "Coin", Icons.Coin(96), Left, new Vector2(22f, 0f), new Vector2(46f, 46f));
+        var reward = Text(row.Transform, "Txt", "+0", Left, new Vector2(84f, 0f), new Vector2(200f, 56f), 40f, TextAlign.Left, Accent, bold: true, shadow: false);
         Text(card, "QuestLabel", "QUESTS COMPLETED", Top, new Vector2(-40f, 206f), new Vector2(300f, 24f), 15f, TextAlign.Right, Muted, bold: true, shadow: false);
         var quests = Text(card, "TxtQuest", "0", Top, new Vector2(150f, 203f), new Vector2(60f, 28f), 22f, TextAlign.Left, bold: true, shadow: false);
         var hintBox = Panel(card, "HintBox", Top, new Vector2(0f, 246f), new Vector2(520f, 74f), new Color(1f, 1f, 1f, 0.05f), 10f);
-        Text(hintBox.Transform, "HintHeading", "TIP", new Vector2(0f, 0f), new Vector2(14f, 8f), new Vector2(60f, 16f), 12f, TextAlign.Left, Accent, bold: true, shadow: false);
-        var hint = Text(hintBox.Transform, "Hint", "", new Vector2(0f, 0f), new Vector2(14f, 26f), new Vector2(492f, 44f), 15f, TextAlign.TopLeft, Muted, shadow: false);
+        Text(hintBox.Transform, "HintHeading", "TIP", TopLeft, new Vector2(14f, 8f), new Vector2(60f, 16f), 12f, TextAlign.Left, Accent, bold: true, shadow: false);
+        var hint = Text(hintBox.Transform, "Hint", "", TopLeft, new Vector2(14f, 26f), new Vector2(492f, 44f), 15f, TextAlign.TopLeft, Muted, shadow: false);
         return (reward, quests, hint);
     }
 
@@ -87,32 +106,51 @@ internal static class ScreensBuilder
         var screen = Screen(root, "Pause", 0.6f);
         gp.GPMain.Pause = screen.SceneObject;
         gp.GPGamePause.Pause = screen.SceneObject;
-        var card = Panel(screen.Transform, "Panel", Middle, Vector2.Zero, new Vector2(460f, 470f), Card, 18f);
+        var card = Panel(screen.Transform, "Panel", Center, Vector2.Zero, new Vector2(460f, 470f), Card, 18f);
         var c = card.Transform;
         Text(c, "Title", "PAUSED", Top, new Vector2(0f, 24f), new Vector2(420f, 48f), 40f, bold: true, shadow: false);
         Text(c, "Mission", PlayerPref.MissionName, Top, new Vector2(0f, 74f), new Vector2(420f, 24f), 17f, color: Muted, shadow: false);
         TextButton(c, "Resume", "RESUME", Top, new Vector2(0f, 114f), new Vector2(300f, 54f), gp.HidePauseScreen, primary: true);
         TextButton(c, "Restart", "RESTART", Top, new Vector2(-78f, 180f), new Vector2(144f, 48f), gp.Replay);
         TextButton(c, "Controls", "CONTROLS", Top, new Vector2(78f, 180f), new Vector2(144f, 48f), gp.OpenSetting);
-        TextButton(c, "Home", "QUIT TO MENU", Top, new Vector2(0f, 240f), new Vector2(300f, 48f), gp.Home);
+        TextButton(c, "Home", "QUIT TO MENU", Top, new Vector2(0f, 240f), new Vector2(300f, 48f), gp.AskQuitToMenu);
         gp.GPGamePause.hint = Text(c, "hint", "", Top, new Vector2(0f, 304f), new Vector2(400f, 60f), 15f, TextAlign.Top, Muted, shadow: false);
 
         // The bottom bar: one for online, one for offline; the pause shows the one that fits.
         var online = new SceneObject("BOTTOM", c).AddComponent<RectTransform>();
         online.Place(Bottom, new Vector2(0f, -18f), new Vector2(420f, 56f));
-        Text(online.Transform, "Note", "Enjoying Ravenmark?", new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(230f, 30f), 16f, TextAlign.Left, Muted, shadow: false);
-        TextButton(online.Transform, "Rate", "RATE US", new Vector2(1f, 0.5f), new Vector2(-4f, 0f), new Vector2(150f, 44f), () => gp.RateUs(GP_manager.StorePageUrl));
+        Text(online.Transform, "Note", "Enjoying Ravenmark?", Left, new Vector2(6f, 0f), new Vector2(230f, 30f), 16f, TextAlign.Left, Muted, shadow: false);
+        TextButton(online.Transform, "Rate", "RATE US", Right, new Vector2(-4f, 0f), new Vector2(150f, 44f), () => gp.RateUs(GP_manager.StorePageUrl));
         var offline = new SceneObject("BOTTOM_withoutnet", c).AddComponent<RectTransform>();
         offline.Place(Bottom, new Vector2(0f, -18f), new Vector2(420f, 56f));
-        Text(offline.Transform, "Note", "You are offline - bonuses and rating need a connection.", Middle, Vector2.Zero, new Vector2(420f, 40f), 15f, color: Muted, shadow: false);
+        Text(offline.Transform, "Note", "You are offline - bonuses and rating need a connection.", Center, Vector2.Zero, new Vector2(420f, 40f), 15f, color: Muted, shadow: false);
         offline.SceneObject.SetActive(false);
 
         gp.SettingPanel = BuildControls(screen.Transform, gp).SceneObject;
+        gp.QuitQuestion = BuildQuitQuestion(screen.Transform, gp).SceneObject;
+    }
+
+    /// <summary>Leaving from the pause screen ends the run unpaid, so it asks first; staying has the focus.</summary>
+    private static Image BuildQuitQuestion(Transform screen, GP_manager gp)
+    {
+        var card = Panel(screen, "QuitQuestion", Center, Vector2.Zero, new Vector2(500f, 250f), Card.WithAlpha(1f), 18f);
+        card.RaycastTarget = true;
+        card.OutlineWidth = 1.5f;
+        card.OutlineColor = new Color(1f, 1f, 1f, 0.12f);
+        var c = card.Transform;
+        Text(c, "Question", "Quit to the menu?", Top, new Vector2(0f, 28f), new Vector2(460f, 44f), 30f, bold: true, shadow: false);
+        Text(c, "Note", "The mission ends here and pays nothing. Your kills and time so far still count in your records.",
+            Top, new Vector2(0f, 80f), new Vector2(440f, 60f), 16f, TextAlign.Top, Muted, shadow: false);
+        var stay = TextButton(c, "Stay", "KEEP PLAYING", Bottom, new Vector2(-112f, -28f), new Vector2(200f, 52f), gp.CancelQuitToMenu, primary: true);
+        TextButton(c, "Quit", "QUIT", Bottom, new Vector2(112f, -28f), new Vector2(200f, 52f), gp.Home);
+        card.SceneObject.AddComponent<MenuDialog>(m => m.FirstFocus = stay);
+        card.SceneObject.SetActive(false);
+        return card;
     }
 
     private static Image BuildControls(Transform screen, GP_manager gp)
     {
-        var card = Panel(screen, "Setting", Middle, Vector2.Zero, new Vector2(640f, 520f), Card.WithAlpha(1f), 18f);
+        var card = Panel(screen, "Setting", Center, Vector2.Zero, new Vector2(640f, 520f), Card.WithAlpha(1f), 18f);
         card.RaycastTarget = true;
         var c = card.Transform;
         Text(c, "Title", "CONTROLS", Top, new Vector2(0f, 22f), new Vector2(600f, 44f), 34f, bold: true, shadow: false);
@@ -132,8 +170,8 @@ internal static class ScreensBuilder
         for (int i = 0; i < rows.Length; i++)
         {
             float y = 82f + i * 36f;
-            Text(c, "Action", rows[i].Action, new Vector2(0f, 0f), new Vector2(40f, y), new Vector2(250f, 30f), 17f, TextAlign.Left, Muted, shadow: false);
-            Text(c, "Keys", rows[i].Keys, new Vector2(0f, 0f), new Vector2(300f, y), new Vector2(320f, 30f), 17f, TextAlign.Left, bold: true, shadow: false);
+            Text(c, "Action", rows[i].Action, TopLeft, new Vector2(40f, y), new Vector2(250f, 30f), 17f, TextAlign.Left, Muted, shadow: false);
+            Text(c, "Keys", rows[i].Keys, TopLeft, new Vector2(300f, y), new Vector2(320f, 30f), 17f, TextAlign.Left, bold: true, shadow: false);
         }
         TextButton(c, "Close", "BACK", Bottom, new Vector2(0f, -22f), new Vector2(220f, 50f), gp.CloseSetting, primary: true);
         card.SceneObject.SetActive(false);

@@ -23,8 +23,9 @@ internal static class MissionForces
     /// <summary>How near the player must come to a suicide attacker's post for it to start its run.</summary>
     private const float SuiciderReach = 18f;
 
-    public static void Build(Scene scene, MissionLayout layout, LevelInfo level)
+    public static void Build(Scene scene, MissionLayout layout, LevelInfo level, NPCRegistry registry)
     {
+        registry.Surroundings = new MissionSurroundings();
         Bake(scene, level);
         var spots = SpotsOf(scene);
         var posts = spots.Where(s => s.Kind == SpotKind.NpcPost).ToList();

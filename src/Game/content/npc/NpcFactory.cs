@@ -138,7 +138,6 @@ internal static class NpcFactory
             attack.muzzleFlash = flash;
             attack.muzzleLight = light;
             attack.firesnd = NpcSounds.Gunshot(gun);
-            attack.tracer = Tracer(root.Transform);
         }
 
         var icon = kind == NpcKind.Ally ? null : Icon(root.Transform);
@@ -272,19 +271,6 @@ internal static class NpcFactory
             j.MaxAngle = max;
             j.Enabled = false;
         });
-
-    private static NpcTracer Tracer(Transform root)
-    {
-        var o = new SceneObject("Tracer", root) { Layer = Layers.Npc };
-        o.AddComponent<LineRenderer>(l =>
-        {
-            l.StartWidth = 0.035f;
-            l.EndWidth = 0.015f;
-            l.StartColor = new Color(1f, 0.86f, 0.5f, 0.15f);
-            l.EndColor = new Color(1f, 0.93f, 0.7f, 0.9f);
-        });
-        return o.AddComponent<NpcTracer>();
-    }
 
     private static MinimapIcon Icon(Transform root)
     {

@@ -5,28 +5,25 @@ using Ravenmark.Engine.Mathematics;
 using Ravenmark.Engine.Physics;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Game.Player;
+using Ravenmark.Game.Weapons;
 
 namespace Ravenmark.Game.Content;
 
 /// <summary>
-/// Builds the player rig a mission scene places at its spawn: "FPS Player" — the body on layer 20 with the
-/// controller, input, movement, bobs, footsteps, re-centring and two audio sources, and its lean collider on
-/// layer 11 — and below it "CameraHolder" with the mouse look and the in-game menu, holding "Main Camera" (camera
-/// control, audio listener, the death grade), the weapon holder "WeaponHolder" and "Weapon Camera", which draws
-/// the held gun (layers 8 and 22) over the world after a depth-only clear; and "VisibleBody", the player's own
-/// body model. The controller moves the holder and the body model to the scene root when it starts.
+/// Builds the player rig a mission scene places at its spawn: "FPS Player" — the body on the player-body layer
+/// with the controller, input, movement, bobs, footsteps, re-centring and two audio sources, and its lean
+/// collider on the lean layer — and below it "CameraHolder" with the mouse look and the in-game menu, holding
+/// "Main Camera" (camera control, audio listener, the death grade), the weapon holder "WeaponHolder" with the
+/// arsenal, and "Weapon Camera", which draws the held gun (both held-gun layers) over the world after a
+/// depth-only clear; the weapon's aiming on the player; and "VisibleBody", the player's own body model. The
+/// controller moves the holder and the body model to the scene root when it starts.
 /// </summary>
 public static class PlayerRig
 {
-    public const int HeldGunLayer = 8;
-    public const int ZoomedGunLayer = 22;
-    public const int PlayerBodyLayer = 20;
-    public const int LeanColliderLayer = 11;
-
     /// <summary>Eye height above the feet when standing: half the capsule plus the standing camera height.</summary>
-    public const float EyeHeight = StandingHeight * 0.5f + 0.89f;
+    public const float EyeHeight = StandingHeight * 0.5f + WalkerTuning.StandingCamHeight;
 
-    public const float StandingHeight = 2f;
+    public const float StandingHeight = WalkerTuning.StandingCapsuleHeight;
     public const float CapsuleRadius = 0.4f;
     public const float BodyMass = 80f;
 
@@ -56,7 +53,7 @@ public static class PlayerRig
     private static SceneObject BuildRig(Vector3 position, float yawDegrees)
     {
         var facing = Mathx.Euler(0f, yawDegrees, 0f);
-        var player = new SceneObject("FPS Player") { Tag = "Player", Layer = PlayerBodyLayer };
+        var player = new SceneObject("FPS Player") { Tag = "Player", Layer = Layers.PlayerBody };
         player.Transform.Position = position + Vector3.UnitY * (StandingHeight * 0.5f);
         player.Transform.Rotation = facing;
 
@@ -68,7 +65,7 @@ public static class PlayerRig
         var mainCamera = main.AddComponent<Camera>();
         mainCamera.FieldOfView = 65f;
         mainCamera.NearClip = 0.05f;
-        mainCamera.CullingMask = ~((1u << HeldGunLayer) | (1u << ZoomedGunLayer));
+        mainCamera.CullingMask = ~(uint)Layers.HeldGunMask;
         DeathGrade(mainCamera.ColorCorrection);
         main.AddComponent<AudioListener>();
         var weaponHolder = new SceneObject("WeaponHolder", main.Transform);
@@ -79,12 +76,12 @@ public static class PlayerRig
         weaponCamera.NearClip = 0.01f;
         weaponCamera.FarClip = 10f;
         weaponCamera.ClearMode = CameraClear.DepthOnly;
-        weaponCamera.CullingMask = (1u << HeldGunLayer) | (1u << ZoomedGunLayer);
+        weaponCamera.CullingMask = (uint)Layers.HeldGunMask;
 
         var bodyObject = new SceneObject("VisibleBody", player.Transform);
         bodyObject.Transform.Position = position;
         bodyObject.Transform.Rotation = facing;
-        var bodyClips = PlayerBodyModel.Build(bodyObject.Transform, PlayerBodyLayer);
+        var bodyClips = PlayerBodyModel.Build(bodyObject.Transform, Layers.PlayerBody);
         var visibleBody = bodyObject.AddComponent<VisibleBody>();
         visibleBody.AnimationComponent = bodyClips;
 
@@ -104,7 +101,7 @@ public static class PlayerRig
         var hbob = player.AddComponent<HorizontalBob>();
         var recenter = player.AddComponent<WorldRecenter>();
 
-        var lean = new SceneObject("Lean Collider", player.Transform) { Layer = LeanColliderLayer };
+        var lean = new SceneObject("Lean Collider", player.Transform) { Layer = Layers.PlayerLean };
         lean.AddComponent<RigidBody>().IsKinematic = true;
         var leanCollider = lean.AddComponent<CapsuleCollider>();
         leanCollider.Radius = CapsuleRadius * 0.9f;
@@ -170,6 +167,12 @@ public static class PlayerRig
         control.HorizontalBobComponent = hbob;
 
         visibleBody.FPSWalkerComponent = walker;
+
+        // Weapons last, so they update after the input of the same frame.
+        var inventory = Arsenal.Build(weaponHolder);
+        var sights = player.AddComponent<Ironsights>();
+        sights.PlayerWeaponsComponent = inventory;
+        inventory.IronsightsComponent = sights;
         return player;
     }
 }

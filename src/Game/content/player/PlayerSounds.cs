@@ -1,7 +1,7 @@
 using Ravenmark.Engine.Audio;
-using Ravenmark.Engine.Audio.Sounds;
 using Ravenmark.Engine.Audio.Synthesis;
 using Ravenmark.Engine.Core;
+using Ravenmark.Game.Content.Sounds;
 using Ravenmark.Game.Player;
 
 namespace Ravenmark.Game.Content;

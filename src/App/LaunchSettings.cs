@@ -1,0 +1,20 @@
+using Ravenmark.Engine.Hosting;
+
+namespace Ravenmark.App;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed class LaunchSettings
+{
+    public WindowHostOptions Window { get; } = new();
+
+    /// <summary>Folder for the progress file; null means the platform's default (or the environment's).</summary>
+    public string? DataDir { get; set; }
+
+    /// <summary>The mission to play without a window, or 0 to open the window.</summary>
+    public int Autoplay { get; set; }
+
+    /// <summary>How the autoplayed mission ends: "complete" or "fail".</summary>
+    public string Outcome { get; set; } = Ravenmark.App.Autoplay.Complete;
+
+    public bool HelpAsked { get; set; }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Ravenmark.Engine.Animation;
+using Ravenmark.Engine.Audio;
+using Ravenmark.Engine.Core;
+using Ravenmark.Game.Weapons;
+
+namespace Ravenmark.Game.Content;
+
+/// <summary>
+/// Every weapon the player can hold in a mission, in slot order: empty hands, the knife (the backup weapon),
+/// the store's seven guns, the hand grenade and the M9 sidearm (found, never bought). Each is a weapon object
+/// below the weapon holder with its settings, its sprint clips, and the posed gun carrying the model and its
+/// clips. The holder gets the inventory, the impact effects and the three weapon audio sources.
+/// </summary>
+public static class Arsenal
+{
+    public const string Unarmed = "Unarmed";
+    public const string Backup = "Knife";
+    public const string GrenadeName = "Grenade";
+    public const string Sidearm = "M9";
+
+    /// <summary>Slot of the hand grenade (the first slot after the store guns).</summary>
+    public static int GrenadeSlot => StoreGuns.FirstGrenadeSlot;
+
+    /// <summary>The weapon names by slot.</summary>
+    public static IReadOnlyList<string> SlotNames { get; } = [Unarmed, Backup, .. StoreGuns.Names, GrenadeName, Sidearm];
+
+    /// <summary>Fills the weapon holder: the weapons by slot, the inventory and the effects.</summary>
+    public static PlayerWeapons Build(SceneObject holder)
+    {
+        holder.AddComponent<AudioSource>(s => s.PlayOnAwake = false);
+        holder.AddComponent<AudioSource>(s => s.PlayOnAwake = false);
+        holder.AddComponent<AudioSource>(s => s.PlayOnAwake = false);
+        var order = new SceneObject[SlotNames.Count];
+        for (int slot = 0; slot < order.Length; slot++) order[slot] = Weapon(holder.Transform, slot, SlotNames[slot]);
+        var effects = holder.AddComponent<WeaponEffects>();
+        ImpactKit.Fill(effects);
+        return holder.AddComponent<PlayerWeapons>(w =>
+        {
+            w.weaponOrder = order;
+            w.grenadeOrder = [order[GrenadeSlot]];
+            w.backupWeapon = 1;
+            w.changesnd = GunSounds.Change();
+            w.ammoGuiObj = AmmoReadout.Prefab;
+        });
+    }
+
+    private static SceneObject Weapon(Transform holder, int slot, string name)
+    {
+        var o = new SceneObject(name, holder) { Layer = Layers.HeldGun };
+        var sprint = o.AddComponent<ClipPlayer>(c => c.PlayAutomatically = false);
+        sprint.AddClip(GunClips.RifleSprinting());
+        sprint.AddClip(GunClips.PistolSprinting());
+        var gun = new SceneObject("Gun", o.Transform) { Layer = Layers.HeldGun };
+        var clips = gun.AddComponent<ClipPlayer>(c => c.PlayAutomatically = false);
+        var model = GunModels.Build(name, gun.Transform, Layers.HeldGun);
+        var settings = WeaponSettings.For(name);
+        var behaviour = o.AddComponent<WeaponBehavior>(w =>
+        {
+            w.weaponNumber = slot;
+            w.AnimationComponent = sprint;
+            w.WeaponAnimationComponent = clips;
+            w.gunModel = gun.Transform;
+            w.muzzleFlash = model.Transform.Find(GunModels.MuzzleName);
+            w.muzzleLightComponent = w.muzzleFlash?.SceneObject.GetComponent<Engine.Rendering.Light>();
+            settings(w);
+            w.fireSnd ??= name is Backup or GrenadeName or Unarmed ? null : GunSounds.Shot(name);
+            w.noammoSnd = GunSounds.DryFire(name);
+            w.readySnd ??= GunSounds.Draw(name);
+            w.meleeSnd = GunSounds.Swish(81, 2400f, 700f, 0.25f);
+        });
+        AddModelClips(clips, behaviour);
+        gun.Transform.LocalPosition = new Vector3(behaviour.weaponUnzoomXPosition, behaviour.weaponUnzoomYPosition, behaviour.weaponUnzoomZPosition);
+        return o;
+    }
+
+    private static void AddModelClips(ClipPlayer clips, WeaponBehavior w)
+    {
+        clips.AddClip(GunClips.Ready(0.5f));
+        clips.AddClip(GunClips.Melee());
+        if (w.unarmed) return;
+        if (w.fireOnRelease)
+        {
+            clips.AddClip(GunClips.Pull());
+            clips.AddClip(GunClips.Throw());
+            return;
+        }
+        if (!w.IsGun)
+        {
+            clips.AddClip(GunClips.SwingLeft());
+            clips.AddClip(GunClips.SwingRight());
+            return;
+        }
+        clips.AddClip(GunClips.Fire(w.semiAuto ? 0.05f : 0.022f, w.semiAuto ? 6f : 2f, w.semiAuto ? 0.28f : 0.09f));
+        if (w.IsShellLoader)
+        {
+            clips.AddClip(GunClips.ShellReload(0.5f));
+            clips.AddClip(GunClips.Neutral());
+        }
+        else
+        {
+            clips.AddClip(GunClips.MagazineReload(w.reloadTime / w.reloadAnimSpeed, w.PistolSprintAnim));
+        }
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Ravenmark.Engine.Core;
+using Ravenmark.Engine.Rendering;
+
+namespace Ravenmark.Game.Content;
+
+/// <summary>
+/// The procedural first-person models of the weapons, with the player's gloved hands and sleeves on them. Each
+/// model faces -Z with its origin on its line of sight (the eye looks along -Z through its sights at x = y = 0),
+/// so a sights pose needs only a distance. The muzzle is marked by a child "Muzzle" carrying the flash and its
+/// light; the menu's store shows the same model (built without hands) turning.
+/// </summary>
+public static class GunModels
+{
+    /// <summary>Name of the model root below the parent.</summary>
+    public const string RootName = "Model";
+
+    public const string MuzzleName = "Muzzle";
+
+    private static readonly Dictionary<string, Built> Cache = [];
+    private static readonly Lock Gate = new();
+
+    private sealed record Built(IReadOnlyList<(Material Material, Mesh Mesh)> Parts, Vector3? Muzzle);
+
+    /// <summary>
+    /// Builds the model of <paramref name="weaponName"/> below <paramref name="parent"/> on <paramref name="layer"/>
+    /// and returns its root; a name without a model gives an empty root.
+    /// </summary>
+    public static SceneObject Build(string weaponName, Transform parent, int layer) => Build(weaponName, parent, layer, withHands: true);
+
+    /// <summary>As <see cref="Build(string, Transform, int)"/>, with or without the hands (the store shows the gun alone).</summary>
+    public static SceneObject Build(string weaponName, Transform parent, int layer, bool withHands)
+    {
+        var built = Get(weaponName, withHands);
+        var root = new SceneObject(RootName, parent) { Layer = layer };
+        for (int i = 0; i < built.Parts.Count; i++)
+        {
+            var (material, mesh) = built.Parts[i];
+            var part = new SceneObject(material.Name, root.Transform) { Layer = layer };
+            part.AddComponent<MeshRenderer>(r =>
+            {
+                r.Mesh = mesh;
+                r.Material = material;
+            });
+        }
+        if (built.Muzzle is { } muzzle) MuzzleFlash(root.Transform, muzzle, layer);
+        return root;
+    }
+
+    /// <summary>The names that have a model.</summary>
+    public static IReadOnlyList<string> Names { get; } =
+        ["Knife", "Sniper", "M4", "AK47", "Shotgun", "M1911", "MP5", "FNP", "Grenade", "M9"];
+
+    private static Built Get(string name, bool withHands)
+    {
+        string key = withHands ? name : name + " bare";
+        lock (Gate)
+        {
+            if (Cache.TryGetValue(key, out var b)) return b;
+        }
+        var parts = new ModelParts();
+        var muzzle = Shape(name, parts, withHands);
+        var made = new Built(parts.Merge(name), muzzle);
+        lock (Gate)
+        {
+            Cache.TryAdd(key, made);
+            return Cache[key];
+        }
+    }
+
+    private static Vector3? Shape(string name, ModelParts p, bool hands) => name switch
+    {
+        "M4" => GunShapes.M4(p, hands),
+        "AK47" => GunShapes.Ak47(p, hands),
+        "Sniper" => GunShapes.Sniper(p, hands),
+        "Shotgun" => GunShapes.Shotgun(p, hands),
+        "M1911" => GunShapes.Pistol(p, hands, modern: false),
+        "M9" => GunShapes.Pistol(p, hands, modern: true),
+        "MP5" => GunShapes.Mp5(p, hands),
+        "FNP" => GunShapes.Bullpup(p, hands),
+        "Knife" => GunShapes.Knife(p, hands),
+        "Grenade" => GunShapes.Grenade(p, hands),
+        _ => null,
+    };
+
+    private static void MuzzleFlash(Transform model, Vector3 at, int layer)
+    {
+        var muzzle = new SceneObject(MuzzleName, model) { Layer = layer };
+        muzzle.Transform.LocalPosition = at;
+        var flash = muzzle.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = FlashMesh.Value;
+            r.Material = GunMaterials.Flash;
+        });
+        flash.Enabled = false;
+        var light = muzzle.AddComponent<Light>(l =>
+        {
+            l.Type = LightType.Point;
+            l.Color = new Color(1f, 0.78f, 0.45f);
+            l.Range = 9f;
+            l.Intensity = 0f;
+        });
+        light.Enabled = false;
+    }
+
+    /// <summary>Three crossed star quads ahead of the muzzle and one facing the eye.</summary>
+    private static readonly Lazy<Mesh> FlashMesh = new(() =>
+    {
+        var quad = MeshFactory.Quad(1f, 1f);
+        var parts = new List<(Mesh, Matrix4x4)>
+        {
+            (quad, Matrix4x4.CreateScale(0.11f, 0.11f, 1f)),
+            (quad, Matrix4x4.CreateScale(0.05f, 0.2f, 1f) * Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, -0.07f)),
+            (quad, Matrix4x4.CreateScale(0.05f, 0.2f, 1f) * Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateRotationZ(MathF.PI / 2f)
+                   * Matrix4x4.CreateTranslation(0f, 0f, -0.07f)),
+        };
+        return MeshFactory.Merge(parts, "Muzzle flash");
+    });
+}

@@ -1,0 +1,260 @@
+using Ravenmark.Game.Weapons;
+
+namespace Ravenmark.Game.Content;
+
+/// <summary>
+/// The per-weapon values of the arsenal: fire rate and mode, damage, range and spread, magazines and reserves,
+/// recoil, reload and ready times, sounds, and the hip and sights poses of each model (the sights pose puts the
+/// model's line of sight on the view axis, so only its distance varies). Values not set keep the class defaults.
+/// </summary>
+internal static class WeaponSettings
+{
+    /// <summary>Pool entry the grenade weapon throws from.</summary>
+    public static int GrenadePoolIndex => MissionPool.Grenades;
+
+    public static Action<WeaponBehavior> For(string name) => name switch
+    {
+        Arsenal.Unarmed => Unarmed,
+        Arsenal.Backup => Knife,
+        "Sniper" => Sniper,
+        "M4" => M4,
+        "AK47" => Ak47,
+        "Shotgun" => Shotgun,
+        "M1911" => M1911,
+        "MP5" => Mp5,
+        "FNP" => Fnp,
+        Arsenal.GrenadeName => Grenade,
+        Arsenal.Sidearm => M9,
+        _ => static _ => { },
+    };
+
+    private static void Hip(WeaponBehavior w, float x, float y, float z)
+    {
+        w.weaponUnzoomXPosition = x;
+        w.weaponUnzoomYPosition = y;
+        w.weaponUnzoomZPosition = z;
+    }
+
+    private static void Sights(WeaponBehavior w, float z, float fov)
+    {
+        w.weaponZoomXPosition = 0f;
+        w.weaponZoomYPosition = 0f;
+        w.weaponZoomZPosition = z;
+        w.zoomFOV = fov;
+    }
+
+    private static void Magazine(WeaponBehavior w, int size, int reserve, float reloadTime)
+    {
+        w.bulletsPerClip = size;
+        w.bulletsToReload = size;
+        w.bulletsLeft = size;
+        w.ammo = reserve;
+        w.maxAmmo = reserve * 2;
+        w.reloadTime = reloadTime;
+    }
+
+    private static void Recoil(WeaponBehavior w, float up, float side, float climb)
+    {
+        w.kickUp = up;
+        w.kickSide = side;
+        w.kickRoll = 6f;
+        w.useViewClimb = true;
+        w.viewClimbUp = climb;
+        w.viewClimbSide = 1f;
+        w.viewClimbRight = 0.02f;
+    }
+
+    private static void Unarmed(WeaponBehavior w)
+    {
+        w.unarmed = true;
+        w.haveWeapon = true;
+        w.canZoom = false;
+        w.doReload = false;
+        w.nonReloadWeapon = true;
+        w.droppable = false;
+        w.addsToTotalWeaps = false;
+        w.useWeaponKick = false;
+    }
+
+    private static void Knife(WeaponBehavior w)
+    {
+        w.haveWeapon = true;
+        w.meleeSwingDelay = 0.18f;
+        w.fireRate = 0.45f;
+        w.damage = 50;
+        w.force = 80;
+        w.range = 2.1f;
+        w.doReload = false;
+        w.nonReloadWeapon = true;
+        w.ammo = w.maxAmmo = 1;
+        w.bulletsPerClip = w.bulletsToReload = 1;
+        w.canZoom = false;
+        w.useWeaponKick = false;
+        w.readyTime = 0.35f;
+        w.PistolSprintAnim = true;
+        w.fireSnd = GunSounds.Swish(82, 3200f, 900f, 0.22f);
+        Hip(w, 0.2f, -0.14f, -0.42f);
+    }
+
+    private static void Sniper(WeaponBehavior w)
+    {
+        w.semiAuto = true;
+        w.fireRate = 1.25f;
+        w.damage = 110;
+        w.force = 500;
+        w.range = 500f;
+        w.shotSpread = 0.012f;
+        Magazine(w, 5, 25, 2.3f);
+        Recoil(w, 7f, 1.2f, 0.45f);
+        w.reloadSnd = GunSounds.BoltReload();
+        w.readySnd = GunSounds.BoltCycle();
+        w.readyTime = 0.8f;
+        w.verticalWeapon = true;
+        w.zoomSensitivity = 0.3f;
+        w.kickBackAmtUnzoom = -0.06f;
+        w.kickBackAmtZoom = -0.03f;
+        Hip(w, 0.15f, -0.045f, -0.4f);
+        Sights(w, -0.26f, 25f);
+    }
+
+    private static void M4(WeaponBehavior w)
+    {
+        w.fireRate = 0.08f;
+        w.fireModeSelectable = true;
+        w.burstAndAuto = true;
+        w.damage = 26;
+        w.force = 220;
+        w.range = 260f;
+        w.shotSpread = 0.02f;
+        Magazine(w, 30, 180, 1.9f);
+        Recoil(w, 1.2f, 0.7f, 0.55f);
+        w.reloadSnd = GunSounds.MagazineReload("M4");
+        Hip(w, 0.15f, -0.035f, -0.42f);
+        Sights(w, -0.2f, 55f);
+    }
+
+    private static void Ak47(WeaponBehavior w)
+    {
+        w.fireRate = 0.1f;
+        w.fireModeSelectable = true;
+        w.damage = 33;
+        w.force = 260;
+        w.range = 230f;
+        w.shotSpread = 0.026f;
+        Magazine(w, 30, 150, 2.1f);
+        Recoil(w, 1.6f, 0.9f, 0.7f);
+        w.reloadSnd = GunSounds.MagazineReload("AK47");
+        Hip(w, 0.15f, -0.04f, -0.42f);
+        Sights(w, -0.24f, 55f);
+    }
+
+    private static void Shotgun(WeaponBehavior w)
+    {
+        w.semiAuto = true;
+        w.fireRate = 0.85f;
+        w.projectileCount = 8;
+        w.damage = 15;
+        w.force = 120;
+        w.range = 45f;
+        w.shotSpread = 0.1f;
+        Magazine(w, 8, 40, 0.55f);
+        w.bulletsToReload = 1;
+        w.reloadAnimSpeed = 1f;
+        Recoil(w, 6f, 1.5f, 0.5f);
+        w.reloadSnd = GunSounds.ShellInsert();
+        w.reloadLastSnd = GunSounds.PumpRack();
+        w.readySnd = GunSounds.PumpRack();
+        w.verticalWeapon = true;
+        w.kickBackAmtUnzoom = -0.07f;
+        w.kickBackAmtZoom = -0.04f;
+        Hip(w, 0.15f, -0.05f, -0.42f);
+        Sights(w, -0.22f, 60f);
+    }
+
+    private static void Pistol(WeaponBehavior w, int damage, int magazine, int reserve)
+    {
+        w.semiAuto = true;
+        w.fireRate = 0.15f;
+        w.damage = damage;
+        w.force = 150;
+        w.range = 120f;
+        w.shotSpread = 0.02f;
+        Magazine(w, magazine, reserve, 1.45f);
+        Recoil(w, 3.5f, 1f, 0.4f);
+        w.PistolSprintAnim = true;
+        w.readyTime = 0.45f;
+        Hip(w, 0.13f, -0.06f, -0.36f);
+        Sights(w, -0.3f, 60f);
+    }
+
+    private static void M1911(WeaponBehavior w)
+    {
+        Pistol(w, 32, 7, 70);
+        w.reloadSnd = GunSounds.MagazineReload("M1911");
+    }
+
+    private static void M9(WeaponBehavior w)
+    {
+        Pistol(w, 26, 15, 90);
+        w.reloadSnd = GunSounds.MagazineReload("M9");
+    }
+
+    private static void Mp5(WeaponBehavior w)
+    {
+        w.fireRate = 0.075f;
+        w.fireModeSelectable = true;
+        w.burstAndAuto = true;
+        w.damage = 19;
+        w.force = 160;
+        w.range = 150f;
+        w.shotSpread = 0.024f;
+        Magazine(w, 30, 180, 1.7f);
+        Recoil(w, 0.9f, 0.6f, 0.45f);
+        w.reloadSnd = GunSounds.MagazineReload("MP5");
+        Hip(w, 0.15f, -0.04f, -0.4f);
+        Sights(w, -0.18f, 58f);
+    }
+
+    private static void Fnp(WeaponBehavior w)
+    {
+        w.fireRate = 0.066f;
+        w.fireModeSelectable = true;
+        w.damage = 18;
+        w.force = 150;
+        w.range = 160f;
+        w.shotSpread = 0.026f;
+        Magazine(w, 50, 200, 2f);
+        Recoil(w, 0.8f, 0.5f, 0.4f);
+        w.reloadSnd = GunSounds.MagazineReload("FNP");
+        Hip(w, 0.15f, -0.02f, -0.4f);
+        Sights(w, -0.16f, 55f);
+    }
+
+    private static void Grenade(WeaponBehavior w)
+    {
+        w.IsGarnade = true;
+        w.haveWeapon = true;
+        w.cycleSelect = false;
+        w.droppable = false;
+        w.addsToTotalWeaps = false;
+        w.fireOnRelease = true;
+        w.doReload = false;
+        w.canZoom = false;
+        w.useWeaponKick = false;
+        w.projectilePoolIndex = GrenadePoolIndex;
+        w.projectileForce = 9f;
+        w.projSpawnForward = 0.6f;
+        w.projRotUp = 4f;
+        w.projRotSide = 2f;
+        w.fuseTime = 3f;
+        w.damage = 200;
+        w.fireRate = 0.8f;
+        w.pullTime = 0.35f;
+        w.releaseTime = 0.2f;
+        w.readyTime = 0.25f;
+        w.ammo = 0;
+        w.fireSnd = GunSounds.Swish(83, 1800f, 500f, 0.3f);
+        w.pullSnd = GunSounds.PinPull();
+        Hip(w, 0.16f, -0.1f, -0.36f);
+    }
+}

@@ -45,6 +45,7 @@ internal static class NamedMessages
         ("MinesNearby_in", "ExtraItemADs"),
         ("ExtraTextShow_in", "ExtraItemADs"),
         ("checkClearArea", "Target"),
+        ("Rescue_hostage", "Hostage"),
     ];
 
     /// <summary>Lets the messages to receivers not built yet go unheard in <paramref name="runtime"/>.</summary>

@@ -30,6 +30,9 @@ public sealed class DrinkPickup : Behaviour
         if (!Refreshment.Take(p, p.usePlayerThirst, p.thirstPoints, thirstToRemove, healthToRestore, p.UpdateThirst, pickupSound, fullSound, this)) return;
         if (!removeOnUse) return;
         _used = true;
+        FreePooledObjects();
         SceneObject.Destroy(SceneObject);
     }
+
+    public void FreePooledObjects() => StuckObjects.Release(SceneObject);
 }

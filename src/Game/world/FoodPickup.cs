@@ -30,6 +30,9 @@ public sealed class FoodPickup : Behaviour
         if (!Refreshment.Take(p, p.usePlayerHunger, p.hungerPoints, hungerToRemove, healthToRestore, p.UpdateHunger, pickupSound, fullSound, this)) return;
         if (!removeOnUse) return;
         _used = true;
+        FreePooledObjects();
         SceneObject.Destroy(SceneObject);
     }
+
+    public void FreePooledObjects() => StuckObjects.Release(SceneObject);
 }

@@ -4,7 +4,7 @@ using Ravenmark.Engine.Rendering;
 using Ravenmark.Game.Weapons;
 using Ravenmark.Game.World;
 
-namespace Ravenmark.Game.Content.World;
+namespace Ravenmark.Game.Content;
 
 /// <summary>Builds the scene's ring of explosions: each a flash, fireball, smoke, debris, sparks, a dust ring, a light and a scorch.</summary>
 public static class ExplosionArt

@@ -8,7 +8,7 @@ using Ravenmark.Game.Mission;
 using Ravenmark.Game.State;
 using Ravenmark.Game.World;
 
-namespace Ravenmark.Game.Content.World;
+namespace Ravenmark.Game.Content;
 
 /// <summary>
 /// The objective objects at their map spots: time bombs on their stands, computers on their desks, mines with
@@ -22,6 +22,9 @@ internal static class ObjectiveObjects
 
     /// <summary>The radius of a mine's trigger sphere (its blast reaches 1.5 times as far).</summary>
     public const float MineTriggerRadius = 1.2f;
+
+    /// <summary>Rounds an ammunition box adds to the weapon in hand.</summary>
+    public const int AmmoPerBox = 60;
 
     public static TimeBomb Bomb(Transform parent, WorldMaterials m, PendingClips clips, Vector3 ground, float yaw)
     {
@@ -158,6 +161,29 @@ internal static class ObjectiveObjects
         });
         clips.When(WorldSounds.HealthPickup, c => pickup.pickupSound = c);
         return pickup;
+    }
+
+    public static AmmoPickup AmmoBox(Transform parent, WorldMaterials m, PendingClips clips, Vector3 ground, float yaw)
+    {
+        var o = WorldParts.Piece("Ammunition Box", parent, WorldModels.AmmoBox, m.Painted, ground, yaw);
+        o.Tag = Surface.Usable.Tag();
+        o.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(0.46f, 0.3f, 0.24f);
+            c.Center = new Vector3(0f, 0.15f, 0f);
+        });
+        o.AddComponent<MinimapIcon>(i => i.Kind = MinimapIconKind.Pickup);
+        var pickup = o.AddComponent<AmmoPickup>(a => a.ammoToAdd = AmmoPerBox);
+        clips.When(WorldSounds.AmmoPickup, c => pickup.pickupSound = c);
+        return pickup;
+    }
+
+    /// <summary>A spot where a gun is kept lying: a new one a while after the last is taken.</summary>
+    public static WeaponSpawn GunRack(Transform parent, Vector3 ground, float yaw, string weaponName)
+    {
+        var o = new SceneObject("Weapon Spawn " + weaponName, parent);
+        o.Transform.SetPositionAndRotation(ground + new Vector3(0f, 0.25f, 0f), Mathx.Euler(0f, yaw, 90f));
+        return o.AddComponent<WeaponSpawn>(s => s.gunTemplate = WeaponPickupArt.For(weaponName));
     }
 
     /// <summary>An objective's minimap mark at <paramref name="ground"/> with the bobbing pointer above it.</summary>

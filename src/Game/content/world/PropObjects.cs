@@ -5,7 +5,7 @@ using Ravenmark.Engine.Physics;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Game.World;
 
-namespace Ravenmark.Game.Content.World;
+namespace Ravenmark.Game.Content;
 
 /// <summary>
 /// The world's props that react: explosive barrels and gas bottles, breakable crates, glass screens and picket

@@ -4,7 +4,7 @@ using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Mathematics;
 using Ravenmark.Engine.Rendering;
 
-namespace Ravenmark.Game.Content.World;
+namespace Ravenmark.Game.Content;
 
 /// <summary>Small builders the world objects share: a drawn piece, a 3D sound source, the stock particle puffs.</summary>
 internal static class WorldParts

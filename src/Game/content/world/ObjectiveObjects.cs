@@ -4,6 +4,7 @@ using Ravenmark.Engine.Mathematics;
 using Ravenmark.Engine.Physics;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.Tweening;
+using Ravenmark.Game.Content.Effects;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.State;
 using Ravenmark.Game.World;
@@ -22,6 +23,15 @@ internal static class ObjectiveObjects
 
     /// <summary>The radius of a mine's trigger sphere (its blast reaches 1.5 times as far).</summary>
     public const float MineTriggerRadius = 1.2f;
+
+    private static readonly ParticleLook DefuseSparks = Spray(45f);
+    private static readonly ParticleLook WreckSparks = Spray(30f);
+
+    private static readonly ParticleLook WreckSmoke = new(5f, 3.5f, 0.7f, 15f, 0.3f, 1.6f, new Color(0.18f, 0.18f, 0.19f, 0.6f), new Color(0.4f, 0.4f, 0.42f, 0f))
+    {
+        Gravity = new Vector3(0.15f, 0.3f, 0f),
+        MaxParticles = 48,
+    };
 
     /// <summary>Rounds an ammunition box adds to the weapon in hand.</summary>
     public const int AmmoPerBox = 60;
@@ -53,7 +63,7 @@ internal static class ObjectiveObjects
         var defuseSound = WorldParts.Sound(new SceneObject("Defuse Sound", o.Transform), 40f);
         var sparks = new SceneObject("Defuse Sparks", o.Transform);
         sparks.Transform.Position = top + new Vector3(0f, 0.34f, 0f);
-        WorldParts.Sparks(sparks, m.Sparks, 45f);
+        WorldParts.Emitter(sparks, "Sparks", DefuseSparks, m.Sparks);
         sparks.SetActive(false);
         var defused = Label(o, "Defused Sign", top + new Vector3(0f, 0.72f, 0f), "DEFUSED", new Color(0.3f, 1f, 0.4f), 0.2f).SceneObject;
         defused.SetActive(false);
@@ -101,8 +111,8 @@ internal static class ObjectiveObjects
         var wreck = new SceneObject("Wreck Effect", o.Transform);
         wreck.Transform.Position = ground;
         var rotation = Mathx.Euler(0f, yaw, 0f);
-        WorldParts.Sparks(wreck, m.Sparks, 22f).Transform.Position = ground + Vector3.Transform(new Vector3(-0.05f, 1.2f, -0.2f), rotation);
-        WorldParts.Smoke(wreck, m.Smoke, 5f).Transform.Position = ground + Vector3.Transform(new Vector3(0.6f, 1.3f, 0f), rotation);
+        WorldParts.Emitter(wreck, "Sparks", WreckSparks, m.Sparks).Transform.Position = ground + Vector3.Transform(new Vector3(-0.05f, 1.2f, -0.2f), rotation);
+        WorldParts.Emitter(wreck, "Smoke", WreckSmoke, m.Smoke).Transform.Position = ground + Vector3.Transform(new Vector3(0.6f, 1.3f, 0f), rotation);
         wreck.SetActive(false);
         var sound = WorldParts.Sound(o, 60f);
         clips.On(sound, WorldSounds.ComputerDestroyed);
@@ -201,6 +211,13 @@ internal static class ObjectiveObjects
         });
         return icon;
     }
+
+    /// <summary>A steady spray of falling sparks (a live wire, a wrecked machine).</summary>
+    private static ParticleLook Spray(float rate) => new(rate, 0.6f, 3.5f, 60f, 0.08f, 0.03f, new Color(1f, 0.9f, 0.5f, 1f), new Color(1f, 0.45f, 0.1f, 0f))
+    {
+        Gravity = new Vector3(0f, -9f, 0f),
+        MaxParticles = 64,
+    };
 
     private static TextLabel3D Label(SceneObject parent, string name, Vector3 at, string text, Color color, float height)
     {

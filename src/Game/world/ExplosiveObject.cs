@@ -39,6 +39,8 @@ public sealed class ExplosiveObject : Behaviour, IDamageable
     /// <summary>The object-pool entry a pooled explosive returns to; 0 for a prop placed in the scene.</summary>
     public int objectPoolIndex;
 
+    private static readonly Wait CleanupTick = Wait.Seconds(0.2f);
+
     private readonly List<Renderer> _renderers = [];
     private readonly List<Collider> _colliders = [];
 
@@ -92,13 +94,14 @@ public sealed class ExplosiveObject : Behaviour, IDamageable
         {
             foreach (var c in _colliders) c.Enabled = false;
         }
-        while (aSource != null && aSource.IsPlaying) yield return Wait.Seconds(0.2f);
+        while (aSource != null && aSource.IsPlaying) yield return CleanupTick;
         if (objectPoolIndex != 0)
         {
             ResetExplosiveObject();
             TarnObjectPool.instance?.RecyclePooledObj(objectPoolIndex, SceneObject);
             yield break;
         }
+        StuckObjects.Release(SceneObject);
         SceneObject.Destroy(SceneObject);
     }
 }

@@ -119,6 +119,7 @@ public sealed class MineExplosion : Behaviour, IDamageable
         }
         float left = _explodedAt + RemovalDelay - Time.Now;
         if (left > 0f) yield return Wait.Seconds(left);
+        StuckObjects.Release(SceneObject);
         SceneObject.Destroy(SceneObject);
     }
 

@@ -3,7 +3,6 @@ using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Physics;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Game.Content;
-using Ravenmark.Game.Content.World;
 using Ravenmark.Game.State;
 using Ravenmark.Game.Tests.Player;
 using Ravenmark.Game.Weapons;

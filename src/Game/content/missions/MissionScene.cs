@@ -68,7 +68,7 @@ public static class MissionScene
         MissionPool.Add(new SceneObject("TarnObjectPool"));
         IntroBuilder.Build(layout, level, gp, table);
         WeatherBuilder.Build(layout.Look.Weather, level.Spawn);
-        World.WorldObjectBuilder.Build(layout, player);
+        WorldObjectBuilder.Build(layout, player);
         new SceneObject("MenuInstantiate").AddComponent<MenuInstantiate>(m => m.Menu = KeyHints.Prefab(gp.GPMain.FPSMenu));
     }
 

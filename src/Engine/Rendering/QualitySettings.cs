@@ -29,6 +29,9 @@ public static class QualitySettings
     /// </summary>
     public static float RenderScale => Level == QualityLevel.Low ? 0.7f : 1f;
 
+    /// <summary>Whether moving lights (muzzle flashes, explosions, the flashlight) light the merged static level per pixel.</summary>
+    public static bool DynamicLightsOnStatic => Level != QualityLevel.Low;
+
     /// <summary>Scales particle emission (a low level emits half as many).</summary>
     public static float ParticleAmount => Level == QualityLevel.Low ? 0.5f : 1f;
 

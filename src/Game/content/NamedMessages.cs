@@ -42,7 +42,10 @@ internal static class NamedMessages
         ("EnjoyingWindwoAnimate_in", "ExtraItemADs"),
         ("EnjoyingWindwoAnimate_out", "ExtraItemADs"),
         ("RateusAnimate_out", "ExtraItemADs"),
+        ("MinesNearby_in", "ExtraItemADs"),
+        ("ExtraTextShow_in", "ExtraItemADs"),
         ("checkClearArea", "Target"),
+        ("Rescue_hostage", "Hostage"),
     ];
 
     /// <summary>Lets the messages to receivers not built yet go unheard in <paramref name="runtime"/>.</summary>

@@ -20,6 +20,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         public int Version;
         public int LastUsed;
         public bool Valid;
+        public bool Baked;
     }
 
     private readonly Dictionary<int, Entry> _entries = [];
@@ -44,7 +45,10 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     }
 
     /// <summary>The GPU mesh for <paramref name="mesh"/>, or false when it cannot be drawn.</summary>
-    public bool TryGet(Rendering.Mesh mesh, out RlMesh gpu)
+    public bool TryGet(Rendering.Mesh mesh, out RlMesh gpu) => TryGet(mesh, out gpu, out _);
+
+    /// <summary>As <see cref="TryGet(Rendering.Mesh, out RlMesh)"/>, also telling whether it carries baked light.</summary>
+    public bool TryGet(Rendering.Mesh mesh, out RlMesh gpu, out bool baked)
     {
         if (!_entries.TryGetValue(mesh.Id, out var e))
         {
@@ -63,9 +67,11 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             {
                 e.Mesh = Upload(mesh);
                 e.Valid = true;
+                e.Baked = mesh.BakedLight != null;
             }
         }
         gpu = e.Mesh;
+        baked = e.Baked;
         return e.Valid;
     }
 
@@ -83,6 +89,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             TexCoords = (float*)MemAlloc((uint)(n * 2 * sizeof(float))),
         };
         if (m.Colors != null) mesh.Colors = (byte*)MemAlloc((uint)(n * 4));
+        if (m.BakedLight != null) mesh.Tangents = (float*)MemAlloc((uint)(n * 4 * sizeof(float)));
         for (int i = 0; i < n; i++)
         {
             int v = indexed ? i : m.Indices[i];
@@ -97,6 +104,14 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             mesh.Normals[i * 3 + 2] = nr.Z;
             mesh.TexCoords[i * 2] = uv.X;
             mesh.TexCoords[i * 2 + 1] = uv.Y;
+            if (m.BakedLight != null)
+            {
+                var l = m.BakedLight[v];
+                mesh.Tangents[i * 4] = l.X;
+                mesh.Tangents[i * 4 + 1] = l.Y;
+                mesh.Tangents[i * 4 + 2] = l.Z;
+                mesh.Tangents[i * 4 + 3] = 0f;
+            }
             if (m.Colors != null)
             {
                 var c = m.Colors[v];

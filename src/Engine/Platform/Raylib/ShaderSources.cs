@@ -11,6 +11,10 @@ internal static class ShaderSources
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        #ifdef BAKED
+        // raylib's tangent slot carries the light of baked lamps.
+        in vec4 vertexTangent;
+        #endif
         #ifdef INSTANCED
         in mat4 instanceTransform;
         uniform mat4 matView;
@@ -59,6 +63,9 @@ internal static class ShaderSources
                 float nd = max(dot(n, -sunDir), 0.0);
                 float specular = pow(max(dot(n, normalize(v - sunDir)), 0.0), 24.0) * 0.08 * nd;
                 fragLight = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * (nd + specular);
+        #ifdef BAKED
+                fragLight += vertexTangent.rgb;
+        #endif
             }
             float d = length(viewPos - fragPosition);
             if (fogMode == 1) fragFog = clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);

@@ -84,8 +84,8 @@ public sealed class DamageVolumeTests
             crate.AddComponent<BoxCollider>();
         });
         w.Run(2f);
-        Assert.True(npc!.hitPoints <= 0f);
-        Assert.True(npc.SceneObject.ActiveSelf);
+        Assert.True(npc!.IsDead);
+        Assert.Equal(1, PlayerPref.KillEnemy);
         Assert.False(crate!.ActiveSelf);
         Assert.Equal(100f, w.Player.hitPoints);
     }

@@ -28,6 +28,7 @@ internal static class NamedMessages
         (nameof(FPSPlayer.ApplyDamage), typeof(FPSPlayer)),
         (nameof(FPSPlayer.Die), typeof(FPSPlayer)),
         (nameof(WeaponEffects.ExplosionEffect), typeof(WeaponEffects)),
+        (nameof(Target.checkClearArea), typeof(Target)),
     ];
 
     /// <summary>Sent to components not built yet, by the name of the component that will receive them.</summary>
@@ -44,7 +45,6 @@ internal static class NamedMessages
         ("RateusAnimate_out", "ExtraItemADs"),
         ("MinesNearby_in", "ExtraItemADs"),
         ("ExtraTextShow_in", "ExtraItemADs"),
-        ("checkClearArea", "Target"),
         ("Rescue_hostage", "Hostage"),
     ];
 

@@ -44,6 +44,7 @@ internal static class NamedMessages
         ("RateusAnimate_out", "ExtraItemADs"),
         ("checkClearArea", "Target"),
         ("Rescue_hostage", "Hostage"),
+        ("UpdateHitTime", "FPSPlayer"),
     ];
 
     /// <summary>Lets the messages to receivers not built yet go unheard in <paramref name="runtime"/>.</summary>

@@ -80,7 +80,8 @@ public sealed class ExplosiveObject : Behaviour, IDamageable
     {
         yield return Wait.Seconds(damageDelay);
         var at = Transform.Position;
-        ExplosionBurst.Play(at);
+        // One without a sound of its own (a belt of charges that goes with its wearer) has the stock bang.
+        ExplosionBurst.Play(at, withSound: aSource == null);
         foreach (var r in _renderers) r.Enabled = false;
         if (aSource != null)
         {

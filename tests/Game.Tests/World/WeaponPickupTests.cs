@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ravenmark.Engine.Core;
 using Ravenmark.Game.Content;
+using Ravenmark.Game.Npc;
 using Ravenmark.Game.State;
 using Ravenmark.Game.Weapons;
 using Ravenmark.Game.World;
@@ -24,6 +25,10 @@ public sealed class WeaponPickupTests
     {
         var d = MissionDriver.Launch(1);
         PlayerPref.IsSoundOn = false;
+        // The pickups are tried alone: the mission's enemies would end a long test by killing the player.
+        var enemies = new List<AI>();
+        SceneObject.FindObjectsOfType(enemies);
+        foreach (var enemy in enemies) enemy.SceneObject.SetActive(false);
         d.RunSeconds(2.5f);
         return d;
     }

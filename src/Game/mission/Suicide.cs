@@ -1,13 +1,12 @@
-using System.Numerics;
 using Ravenmark.Engine.Animation;
 using Ravenmark.Engine.Core;
 
 namespace Ravenmark.Game.Mission;
 
 /// <summary>
-/// A suicide attacker running at the player. Within 30 the warning notice shows (once); within 3 it blows itself
-/// up beside the player, which is the mission's time-over: the player takes the blast and the mission fails.
-/// Killed before it gets there, it no longer counts the distance.
+/// A suicide attacker running at the player. Within 30 (over the ground) the warning notice shows, once; within 3
+/// it blows itself up beside the player, which is the mission's time-over: the player takes the blast and the
+/// mission fails. Killed before it gets there, it no longer counts the distance.
 /// </summary>
 public sealed class Suicide : Behaviour
 {
@@ -33,7 +32,9 @@ public sealed class Suicide : Behaviour
     protected override void Update()
     {
         if (isDead || Target == null) return;
-        playerDistance = Vector3.Distance(Transform.Position, Target.Position);
+        // Over the ground: the attacker stands on its feet, the player's place is the middle of its body.
+        var d = Transform.Position - Target.Position;
+        playerDistance = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
         if (playerDistance < WarnDistance)
         {
             anim?.SetLayerWeight(1, 0.3f);

@@ -12,8 +12,8 @@ namespace Ravenmark.Game.Content;
 /// <summary>
 /// Ties a mission's objectives to its characters once the scene is complete (the characters are placed after the
 /// world objects, on a navigation set baked around them): the target areas take the enemies of their numbered
-/// posts, the hostages come out at their spots with the guards nearest them, and the suicide attackers get their
-/// run and a belt of charges that a shot sets off.
+/// posts, the hostages come out at their spots with the guards nearest them, the suicide attackers get their
+/// run and a belt of charges that a shot sets off, and the guns the dead drop can be picked up.
 /// </summary>
 internal sealed class ObjectiveWiring : Behaviour
 {
@@ -37,6 +37,7 @@ internal sealed class ObjectiveWiring : Behaviour
         FillAreas(scene, spots, posted);
         PlaceHostages(spots, posted, Transform);
         foreach (var attacker in npcs.Where(n => n.Name == NpcFactory.SuiciderName)) Arm(attacker);
+        foreach (var npc in npcs) npc.gunItem = DroppedGuns.AsPickup(npc.gunItem);
         Enabled = false;
     }
 

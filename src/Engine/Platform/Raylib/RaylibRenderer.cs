@@ -29,7 +29,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     private readonly bool _effectsValid, _skyValid, _postValid;
     private readonly int _fxViewPos, _fxFogMode, _fxFogColor, _fxFogParams, _fxAdditive;
     private readonly SkyLocations _skyLoc;
-    private readonly int _postSat, _postContrast, _postBright, _postTint, _postVignette;
+    private readonly int _postSat, _postContrast, _postBright, _postTint, _postVignette, _postGamma;
+    private readonly ColorCorrection _neutral = new();
     private RlMaterial _material;
     private RlMaterial _materialInstanced;
     private readonly Texture2D _white;
@@ -81,6 +82,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         _postBright = GetShaderLocation(_post, "brightness");
         _postTint = GetShaderLocation(_post, "tint");
         _postVignette = GetShaderLocation(_post, "vignette");
+        _postGamma = GetShaderLocation(_post, "gamma");
         _material = LoadMaterialDefault();
         _materialInstanced = LoadMaterialDefault();
         _white = _material.Maps[0].Texture;
@@ -129,7 +131,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     private void DrawFrame(RenderSystem system, int w, int h, RenderTexture2D? final)
     {
         var main = system.MainCamera;
-        bool post = _postValid && main != null && main.ColorCorrection.Enabled;
+        bool post = _postValid && main != null && (main.ColorCorrection.Enabled || DisplayGamma.Changes);
         float scale = QualitySettings.RenderScale;
         int rw = Math.Max(1, (int)(w * scale)), rh = Math.Max(1, (int)(h * scale));
         // The 3D view goes through a texture when it is graded or drawn smaller than the window.
@@ -165,7 +167,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
                     BeginTextureMode(f2);
                     inTexture = true;
                 }
-                DrawIndirect(post ? main!.ColorCorrection : null, rw, rh, w, h);
+                DrawIndirect(!post ? null : main!.ColorCorrection.Enabled ? main.ColorCorrection : _neutral, rw, rh, w, h);
             }
             if (system.Runtime.GetSystem<UI.UISystem>()?.DrawList is { } ui) _ui.Draw(ui);
         }
@@ -457,6 +459,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
             SetShaderValue(_post, _postBright, cc.Brightness, ShaderUniformDataType.Float);
             SetShaderValue(_post, _postTint, cc.Tint.ToVector3(), ShaderUniformDataType.Vec3);
             SetShaderValue(_post, _postVignette, Math.Clamp(cc.Vignette, 0f, 1f), ShaderUniformDataType.Float);
+            SetShaderValue(_post, _postGamma, DisplayGamma.Value, ShaderUniformDataType.Float);
             BeginShaderMode(_post);
         }
         // Render textures are stored upside down: a negative source height flips them back.

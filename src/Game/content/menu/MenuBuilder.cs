@@ -84,6 +84,7 @@ internal sealed partial class MenuBuilder
         {
             s.Clip = SoundBank.MusicLoop();
             s.Loop = true;
+            s.Bus = AudioBus.Music;
             s.PlayOnAwake = false;
             s.Volume = 0.6f;
         });

@@ -96,9 +96,6 @@ public static class DesktopBindings
         },
     };
 
-    /// <summary>The default layout's bindings (the controls as a new player has them).</summary>
-    public static IReadOnlyList<Binding> Default { get; } = new BindingTable(Layout).Build();
-
     private static BoundAction Stick(ActionKind part, string label, InputCode key, InputCode? alternate = null) =>
         new($"{C.MoveStick} {part.ToString()[5..]}", label, part, C.MoveStick, key, alternate ?? None, None);
 

@@ -5,6 +5,7 @@ using Ravenmark.Engine.Storage;
 using Ravenmark.Game.Content.Missions;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.Npc;
+using Ravenmark.Game.Settings;
 using Ravenmark.Game.State;
 
 namespace Ravenmark.Game.Content;
@@ -30,6 +31,7 @@ public static class MissionScene
     private static IEnumerable Build(Scene scene, int mission)
     {
         NamedMessages.AwaitUnbuilt(Runtime.Require());
+        DesktopSettingsRunner.Ensure();
         var layout = MissionLayouts.For(mission);
 
         var table = new SceneObject("AllMissionInfo").AddComponent<AllMissionInfo>();

@@ -173,6 +173,7 @@ public static class PlayerRig
         var sights = player.AddComponent<Ironsights>();
         sights.PlayerWeaponsComponent = inventory;
         inventory.IronsightsComponent = sights;
+        player.AddComponent<PlayerSettings>(p => (p.Input, p.Look, p.Player, p.Sights) = (input, look, fps, sights));
         return player;
     }
 }

@@ -28,6 +28,7 @@ internal static class NamedMessages
         (nameof(FPSPlayer.ApplyDamage), typeof(FPSPlayer)),
         (nameof(FPSPlayer.Die), typeof(FPSPlayer)),
         (nameof(WeaponEffects.ExplosionEffect), typeof(WeaponEffects)),
+        (nameof(Target.checkClearArea), typeof(Target)),
     ];
 
     /// <summary>Sent to components not built yet, by the name of the component that will receive them.</summary>
@@ -42,7 +43,10 @@ internal static class NamedMessages
         ("EnjoyingWindwoAnimate_in", "ExtraItemADs"),
         ("EnjoyingWindwoAnimate_out", "ExtraItemADs"),
         ("RateusAnimate_out", "ExtraItemADs"),
-        ("checkClearArea", "Target"),
+        ("MinesNearby_in", "ExtraItemADs"),
+        ("ExtraTextShow_in", "ExtraItemADs"),
+        ("Rescue_hostage", "Hostage"),
+        ("UpdateHitTime", "FPSPlayer"),
     ];
 
     /// <summary>Lets the messages to receivers not built yet go unheard in <paramref name="runtime"/>.</summary>

@@ -16,7 +16,7 @@ public static class DesktopSettings
 
     public static readonly SwitchSetting InvertY = new("look.invertY", "invert look", false);
     public static readonly RangeSetting PadLookSensitivity = new("look.padSensitivity", "pad look sensitivity", 1f, 0.2f, 3f);
-    public static readonly ChoiceSetting Aim = new("aim.mode", "aim mode", (int)AimMode.TapOrHold, [0, 1, 2]);
+    public static readonly ChoiceSetting Aim = new("aim.mode", "aim mode", (int)AimMode.Hold, [0, 1, 2]);
     public static readonly ChoiceSetting Crouch = new("crouch.mode", "crouch mode", (int)CrouchMode.Toggle, [0, 1]);
 
     public static readonly ChoiceSetting WindowMode = new("display.mode", "window mode", (int)Engine.Hosting.WindowMode.Windowed, [0, 1, 2]);

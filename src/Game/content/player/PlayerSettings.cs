@@ -11,8 +11,8 @@ namespace Ravenmark.Game.Content;
 /// </summary>
 public sealed class PlayerSettings : Behaviour
 {
-    /// <summary>Longest press the aim button toggles with, by mode: tap or hold, hold only, toggle only.</summary>
-    private static readonly float[] AimToggleTimes = [PlayerTuning.ZoomDelay, 0f, 999f];
+    /// <summary>Longest press the aim button toggles with, by mode: hold only, toggle only, tap or hold.</summary>
+    private static readonly float[] AimToggleTimes = [0f, 999f, PlayerTuning.ZoomDelay];
 
     public InputControl? Input;
     public SmoothMouseLook? Look;

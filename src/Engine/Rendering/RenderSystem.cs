@@ -87,6 +87,7 @@ public sealed class RenderSystem : EngineSystem
     public int LastFrameDrawCalls { get; private set; }
 
     internal IReadOnlyList<StaticChunk> Chunks => _chunks;
+    internal IReadOnlyList<Renderer> Renderers => _renderers;
     internal List<RenderView> Views => _views;
     internal int ViewCount => _viewCount;
     internal Runtime Runtime => _runtime;
@@ -193,7 +194,11 @@ public sealed class RenderSystem : EngineSystem
         return best;
     }
 
-    public override void OnSceneActivated(Scene scene) => MergeStaticRenderers(scene);
+    public override void OnSceneActivated(Scene scene)
+    {
+        MergeStaticRenderers(scene);
+        Backend?.Preload(this);
+    }
 
     public override void OnSceneUnloaded(Scene scene)
     {

@@ -27,6 +27,7 @@ internal static class NamedMessages
         (GPManagerCalls.CrossHairColer_white, typeof(GP_manager)),
         (nameof(FPSPlayer.ApplyDamage), typeof(FPSPlayer)),
         (nameof(FPSPlayer.Die), typeof(FPSPlayer)),
+        (nameof(FPSPlayer.UpdateHitTime), typeof(FPSPlayer)),
         (nameof(WeaponEffects.ExplosionEffect), typeof(WeaponEffects)),
         (nameof(Hostage.Rescue_hostage), typeof(Hostage)),
     ];

@@ -42,7 +42,8 @@ internal static class NamedMessages
         ("EnjoyingWindwoAnimate_in", "ExtraItemADs"),
         ("EnjoyingWindwoAnimate_out", "ExtraItemADs"),
         ("RateusAnimate_out", "ExtraItemADs"),
-        ("checkClearArea", "Target"),
+        ("MinesNearby_in", "ExtraItemADs"),
+        ("ExtraTextShow_in", "ExtraItemADs"),
         ("Rescue_hostage", "Hostage"),
         ("UpdateHitTime", "FPSPlayer"),
     ];

@@ -12,6 +12,7 @@ public sealed class MinimapTests
     public void Icons_sit_where_their_objects_are_and_can_be_hidden_shown_or_removed()
     {
         using var d = MissionDriver.Launch(3);
+        foreach (var placed in MinimapIcons.For(SceneManager.ActiveScene).All.ToList()) placed.Hide();
         var map = MissionTest.Object("Minimap").GetComponent<Minimap>()!;
         var at = new Vector3(map.WorldMin.X + map.WorldSize.X * 0.25f, 0f, map.WorldMin.Y + map.WorldSize.Y * 0.75f);
         var bomb = new SceneObject("Bomb icon");

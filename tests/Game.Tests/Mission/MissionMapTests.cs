@@ -72,6 +72,8 @@ public sealed class MissionMapTests
     public void Every_marked_spot_is_clear_ground_reachable_from_the_spawn(int mission)
     {
         using var d = MissionDriver.Launch(mission);
+        // The objectives and pickups standing on their spots are not level.
+        SceneObject.Find("World Objects")!.SetActive(false);
         var spots = new List<MissionSpot>();
         SceneObject.FindObjectsOfType(spots);
         var spawn = spots.Single(s => s.Kind == SpotKind.PlayerSpawn).Transform.Position;

@@ -6,6 +6,7 @@ using Ravenmark.Game.Content.Missions;
 using Ravenmark.Game.Content.Npc;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.Npc;
+using Ravenmark.Game.Settings;
 using Ravenmark.Game.State;
 
 namespace Ravenmark.Game.Content;
@@ -24,6 +25,7 @@ public static class MissionScene
     public static SceneDefinition Definition(int mission)
     {
         MissionArt.Prewarm(MissionLayouts.For(mission));
+        _ = PlayerSounds.Prewarm();
         return new SceneDefinition(NameOf(mission), scene => Build(scene, mission));
     }
 
@@ -31,6 +33,7 @@ public static class MissionScene
     private static IEnumerable Build(Scene scene, int mission)
     {
         NamedMessages.AwaitUnbuilt(Runtime.Require());
+        DesktopSettingsRunner.Ensure();
         var layout = MissionLayouts.For(mission);
 
         var table = new SceneObject("AllMissionInfo").AddComponent<AllMissionInfo>();
@@ -68,6 +71,7 @@ public static class MissionScene
         MissionPool.Add(new SceneObject("TarnObjectPool"));
         IntroBuilder.Build(layout, level, gp, table);
         WeatherBuilder.Build(layout.Look.Weather, level.Spawn);
+        WorldObjectBuilder.Build(layout, player);
         new SceneObject("MenuInstantiate").AddComponent<MenuInstantiate>(m => m.Menu = KeyHints.Prefab(gp.GPMain.FPSMenu));
     }
 

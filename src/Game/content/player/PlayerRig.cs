@@ -5,6 +5,7 @@ using Ravenmark.Engine.Mathematics;
 using Ravenmark.Engine.Physics;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Game.Player;
+using Ravenmark.Game.Player.Interaction;
 using Ravenmark.Game.Weapons;
 
 namespace Ravenmark.Game.Content;
@@ -76,7 +77,8 @@ public static class PlayerRig
         weaponCamera.NearClip = 0.01f;
         weaponCamera.FarClip = 10f;
         weaponCamera.ClearMode = CameraClear.DepthOnly;
-        weaponCamera.CullingMask = (uint)Layers.HeldGunMask;
+        // The gun moves to the zoomed-gun layer while the sniper scope is up, and is out of sight under it.
+        weaponCamera.CullingMask = (uint)Layers.Mask(Layers.HeldGun);
 
         var bodyObject = new SceneObject("VisibleBody", player.Transform);
         bodyObject.Transform.Position = position;
@@ -90,6 +92,7 @@ public static class PlayerRig
         player.AddComponent<AudioSource>().PlayOnAwake = false;
         var input = player.AddComponent<InputControl>();
         var fps = player.AddComponent<FPSPlayer>();
+        player.AddComponent<PlayerInteraction>();
         var body = player.AddComponent<RigidBody>();
         body.Mass = BodyMass;
         var capsule = player.AddComponent<CapsuleCollider>();
@@ -106,6 +109,7 @@ public static class PlayerRig
         var leanCollider = lean.AddComponent<CapsuleCollider>();
         leanCollider.Radius = CapsuleRadius * 0.9f;
         leanCollider.Height = 1.5f;
+        lean.AddComponent<LeanColliderDamage>();
 
         var look = holder.AddComponent<SmoothMouseLook>();
         var menu = holder.AddComponent<MainMenu>();
@@ -128,6 +132,10 @@ public static class PlayerRig
         // The mission's own bar shows health; the player's own health text is kept (and written) but not shown.
         fps.showHealth = false;
         fps.painTexture = PlayerDisplays.PainTexture();
+        fps.CrosshairGuiObj = PlayerDisplays.Crosshair;
+        fps.hitmarkerGuiObj = PlayerDisplays.Hitmarker;
+        Reticles.Assign(fps);
+        fps.hitMarker = InteractionSounds.HitMarker;
         PlayerSounds.Assign(fps);
 
         walker.jumpSpeed = JumpSpeed;
@@ -172,7 +180,10 @@ public static class PlayerRig
         var inventory = Arsenal.Build(weaponHolder);
         var sights = player.AddComponent<Ironsights>();
         sights.PlayerWeaponsComponent = inventory;
+        sights.sightsUpSnd = GunSounds.SightsUp();
+        sights.sightsDownSnd = GunSounds.SightsDown();
         inventory.IronsightsComponent = sights;
+        player.AddComponent<PlayerSettings>(p => (p.Input, p.Look, p.Player, p.Sights) = (input, look, fps, sights));
         return player;
     }
 }

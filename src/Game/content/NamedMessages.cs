@@ -45,7 +45,6 @@ internal static class NamedMessages
         ("MinesNearby_in", "ExtraItemADs"),
         ("ExtraTextShow_in", "ExtraItemADs"),
         ("Rescue_hostage", "Hostage"),
-        ("UpdateHitTime", "FPSPlayer"),
     ];
 
     /// <summary>Lets the messages to receivers not built yet go unheard in <paramref name="runtime"/>.</summary>

@@ -167,11 +167,8 @@ public sealed partial class GP_manager : Behaviour
         if (m == _shownMinutes && s == _shownSeconds) return;
         _shownMinutes = m;
         _shownSeconds = s;
-        Write(GPMain.TxtTime, FormatClock(minutes, seconds));
+        Write(GPMain.TxtTime, ClockTexts.Of(m, s));
     }
-
-    private static string FormatClock(float minutes, float seconds) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", minutes, seconds);
 
     /// <summary>The player's health changed: the stored value, the bar fills and the low-health look below 40 (not over an end screen).</summary>
     public void Health(float health)

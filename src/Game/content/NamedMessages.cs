@@ -44,8 +44,8 @@ internal static class NamedMessages
         ("RateusAnimate_out", "ExtraItemADs"),
         ("MinesNearby_in", "ExtraItemADs"),
         ("ExtraTextShow_in", "ExtraItemADs"),
-        ("checkClearArea", "Target"),
         ("Rescue_hostage", "Hostage"),
+        ("UpdateHitTime", "FPSPlayer"),
     ];
 
     /// <summary>Lets the messages to receivers not built yet go unheard in <paramref name="runtime"/>.</summary>

@@ -6,6 +6,7 @@ using Ravenmark.Game.Content.Missions;
 using Ravenmark.Game.Content.Npc;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.Npc;
+using Ravenmark.Game.Settings;
 using Ravenmark.Game.State;
 
 namespace Ravenmark.Game.Content;
@@ -32,6 +33,7 @@ public static class MissionScene
     private static IEnumerable Build(Scene scene, int mission)
     {
         NamedMessages.AwaitUnbuilt(Runtime.Require());
+        DesktopSettingsRunner.Ensure();
         var layout = MissionLayouts.For(mission);
 
         var table = new SceneObject("AllMissionInfo").AddComponent<AllMissionInfo>();

@@ -1,0 +1,53 @@
+using Ravenmark.Engine.Core;
+using Ravenmark.Game.Player;
+using Ravenmark.Game.Settings;
+using Ravenmark.Game.Weapons;
+
+namespace Ravenmark.Game.Content;
+
+/// <summary>
+/// Puts the player's look and aim settings on the player rig when the mission starts and whenever they change:
+/// invert look, the pad's look sensitivity, hold or toggle for aiming and crouching, and the field of view.
+/// </summary>
+public sealed class PlayerSettings : Behaviour
+{
+    /// <summary>Longest press the aim button toggles with, by mode: hold only, toggle only, tap or hold.</summary>
+    private static readonly float[] AimToggleTimes = [0f, 999f, PlayerTuning.ZoomDelay];
+
+    public InputControl? Input;
+    public SmoothMouseLook? Look;
+    public FPSPlayer? Player;
+    public Ironsights? Sights;
+
+    protected override void OnEnable()
+    {
+        DesktopSettings.FieldOfView.Changed += Apply;
+        DesktopSettings.InvertY.Changed += Apply;
+        DesktopSettings.PadLookSensitivity.Changed += Apply;
+        DesktopSettings.Aim.Changed += Apply;
+        DesktopSettings.Crouch.Changed += Apply;
+    }
+
+    protected override void OnDisable()
+    {
+        DesktopSettings.FieldOfView.Changed -= Apply;
+        DesktopSettings.InvertY.Changed -= Apply;
+        DesktopSettings.PadLookSensitivity.Changed -= Apply;
+        DesktopSettings.Aim.Changed -= Apply;
+        DesktopSettings.Crouch.Changed -= Apply;
+    }
+
+    protected override void Start() => Apply();
+
+    public void Apply()
+    {
+        if (Look != null) Look.invertVerticalLook = DesktopSettings.InvertY.Value;
+        if (Input != null)
+        {
+            Input.padLookScale = DesktopSettings.PadLookSensitivity.Value;
+            Input.holdToCrouch = (CrouchMode)DesktopSettings.Crouch.Value == CrouchMode.Hold;
+        }
+        if (Player != null) Player.zoomDelay = AimToggleTimes[DesktopSettings.Aim.Value];
+        if (Sights != null) Sights.defaultFov = DesktopSettings.FieldOfView.Value;
+    }
+}

@@ -28,7 +28,6 @@ internal static class NamedMessages
         (nameof(FPSPlayer.ApplyDamage), typeof(FPSPlayer)),
         (nameof(FPSPlayer.Die), typeof(FPSPlayer)),
         (nameof(WeaponEffects.ExplosionEffect), typeof(WeaponEffects)),
-        (nameof(Target.checkClearArea), typeof(Target)),
     ];
 
     /// <summary>Sent to components not built yet, by the name of the component that will receive them.</summary>

@@ -229,7 +229,8 @@ public sealed partial class GP_manager : Behaviour
             SaveTotalEnemiesKillByWeapon();
         }
         CheckMissionCompleteCondition();
-        SceneObject.Find(ObjectName)?.SendMessage("checkClearArea");
+        // Target areas are optional: a mission without them has nothing to advance.
+        SceneObject.Find(ObjectName)?.GetComponent<Target>()?.checkClearArea();
     }
 
     public void usegarnade()

@@ -6,7 +6,6 @@ using Ravenmark.Game.Content.Missions;
 using Ravenmark.Game.Content.Npc;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.Npc;
-using Ravenmark.Game.Settings;
 using Ravenmark.Game.State;
 
 namespace Ravenmark.Game.Content;
@@ -33,7 +32,6 @@ public static class MissionScene
     private static IEnumerable Build(Scene scene, int mission)
     {
         NamedMessages.AwaitUnbuilt(Runtime.Require());
-        DesktopSettingsRunner.Ensure();
         var layout = MissionLayouts.For(mission);
 
         var table = new SceneObject("AllMissionInfo").AddComponent<AllMissionInfo>();
@@ -58,7 +56,7 @@ public static class MissionScene
         yield return 0.65f;
         var hud = HudBuilder.Build(gp, banners, level);
         banners.m_Canvas = hud;
-        ScreensBuilder.Build(gp, mission == GP_manager.LastMission);
+        ScreensBuilder.Build(gp, mission == GP_manager.LastMission, SettingsPages.BuildPause);
 
         yield return 0.8f;
         var music = new SceneObject("Mission Music");

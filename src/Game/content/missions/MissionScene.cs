@@ -64,6 +64,7 @@ public static class MissionScene
         gp.GPGamePause.music = MissionAudio.Source(music, layout.MusicSeed, 0.45f, playOnAwake: musicOn,
             playWhenReady: static () => Prefs.GetInt(PrefKeys.Music) == 1 && !PlayerPref.IsGamePause && !PlayerPref.IsGameOver);
 
+        VolumeBuilder.Build(layout, gp.GPGamePause.music);
         var registry = new SceneObject(AI.ManagerObjectName).AddComponent<NPCRegistry>();
         MissionForces.Build(scene, layout, level, registry);
         MissionPool.Add(new SceneObject("TarnObjectPool"));

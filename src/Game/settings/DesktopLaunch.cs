@@ -13,6 +13,9 @@ public static class DesktopLaunch
     public static bool QualityGiven { get; private set; }
     public static bool VSyncGiven { get; private set; }
 
+    /// <summary>The quality the window opened with (its multisampling is fixed until the next start).</summary>
+    public static QualityLevel StartQuality { get; private set; } = QualityLevel.Normal;
+
     /// <summary>Fills <paramref name="options"/> from the saved settings where the command line left them.</summary>
     public static void Apply(WindowHostOptions options, bool sizeGiven, bool qualityGiven, bool vsyncGiven)
     {
@@ -27,6 +30,7 @@ public static class DesktopLaunch
             options.Mode = (WindowMode)DesktopSettings.WindowMode.Value;
         }
         if (!qualityGiven) options.Quality = GraphicsQuality.Saved;
+        StartQuality = options.Quality;
         if (!vsyncGiven) options.VSync = DesktopSettings.VSync.Value;
         options.TargetFps = DesktopSettings.FrameCap.Value;
     }

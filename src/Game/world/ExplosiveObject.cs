@@ -83,6 +83,7 @@ public sealed class ExplosiveObject : Behaviour, IDamageable
         // One without a sound of its own (a belt of charges that goes with its wearer) has the stock bang.
         ExplosionBurst.Play(at, withSound: aSource == null);
         foreach (var r in _renderers) r.Enabled = false;
+        StuckObjects.Release(SceneObject);
         if (aSource != null)
         {
             float scale = Time.TimeScale;
@@ -102,7 +103,6 @@ public sealed class ExplosiveObject : Behaviour, IDamageable
             TarnObjectPool.instance?.RecyclePooledObj(objectPoolIndex, SceneObject);
             yield break;
         }
-        StuckObjects.Release(SceneObject);
         SceneObject.Destroy(SceneObject);
     }
 }

@@ -6,7 +6,6 @@ using Ravenmark.Engine.UI;
 using Ravenmark.Game.Content.Missions;
 using Ravenmark.Game.Content.Sounds;
 using Ravenmark.Game.Menu;
-using Ravenmark.Game.Settings;
 using Ravenmark.Game.State;
 using static Ravenmark.Game.Anchors;
 using static Ravenmark.Game.Content.MenuStyle;
@@ -37,7 +36,7 @@ internal sealed partial class MenuBuilder
 
     public void Build()
     {
-        DesktopSettingsRunner.Ensure();
+        DesktopSetup.Ensure();
         var managerObject = new SceneObject("MM_manager");
         _manager = managerObject.AddComponent<MM_manager>();
         _loading = managerObject.AddComponent<Loading>();

@@ -6,7 +6,6 @@ using Ravenmark.Game.Content.Missions;
 using Ravenmark.Game.Content.Npc;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.Npc;
-using Ravenmark.Game.Settings;
 using Ravenmark.Game.State;
 
 namespace Ravenmark.Game.Content;
@@ -14,9 +13,9 @@ namespace Ravenmark.Game.Content;
 /// <summary>
 /// Builds the scene of mission n (scene index n): the mission table, the level from the mission's map, the
 /// player rig at its spawn, "GP_Manager" with the mission manager and banners, the HUD and end screens,
-/// "NPC Manager", the object pool's object, the introduction objects with the fly-over camera, the music and
-/// the weather. Components that later parts add (notices, adverts, target areas, NPCs, objectives) find
-/// their places here: the objects by name, the marked spots under "Spots".
+/// "NPC Manager" and the mission's NPCs on their posts, the object pool's object, the introduction objects with the
+/// fly-over camera, the music and the weather. Components that later parts add (notices, adverts, target areas,
+/// objectives) find their places here: the objects by name, the marked spots under "Spots".
 /// </summary>
 public static class MissionScene
 {
@@ -33,7 +32,6 @@ public static class MissionScene
     private static IEnumerable Build(Scene scene, int mission)
     {
         NamedMessages.AwaitUnbuilt(Runtime.Require());
-        DesktopSettingsRunner.Ensure();
         var layout = MissionLayouts.For(mission);
 
         var table = new SceneObject("AllMissionInfo").AddComponent<AllMissionInfo>();
@@ -58,7 +56,7 @@ public static class MissionScene
         yield return 0.65f;
         var hud = HudBuilder.Build(gp, banners, level);
         banners.m_Canvas = hud;
-        ScreensBuilder.Build(gp, mission == GP_manager.LastMission);
+        ScreensBuilder.Build(gp, mission == GP_manager.LastMission, SettingsPages.BuildPause);
 
         yield return 0.8f;
         var music = new SceneObject("Mission Music");
@@ -66,6 +64,7 @@ public static class MissionScene
         gp.GPGamePause.music = MissionAudio.Source(music, layout.MusicSeed, 0.45f, playOnAwake: musicOn,
             playWhenReady: static () => Prefs.GetInt(PrefKeys.Music) == 1 && !PlayerPref.IsGamePause && !PlayerPref.IsGameOver);
 
+        VolumeBuilder.Build(layout, gp.GPGamePause.music);
         WorldObjectBuilder.Build(layout, player);
         var registry = new SceneObject(AI.ManagerObjectName).AddComponent<NPCRegistry>();
         MissionForces.Build(scene, layout, level, registry);

@@ -7,7 +7,8 @@ namespace Ravenmark.Game.Content;
 
 /// <summary>
 /// Puts the player's look and aim settings on the player rig when the mission starts and whenever they change:
-/// invert look, the pad's look sensitivity, hold or toggle for aiming and crouching, and the field of view.
+/// invert look, the pad's look sensitivity, hold or toggle for aiming and crouching, and the field of view (the
+/// sprint view stays as much wider as the aiming component makes it).
 /// </summary>
 public sealed class PlayerSettings : Behaviour
 {
@@ -18,6 +19,9 @@ public sealed class PlayerSettings : Behaviour
     public SmoothMouseLook? Look;
     public FPSPlayer? Player;
     public Ironsights? Sights;
+
+    // How much wider the view opens while sprinting, as the aiming component has it.
+    private float _sprintWidening;
 
     protected override void OnEnable()
     {
@@ -37,7 +41,12 @@ public sealed class PlayerSettings : Behaviour
         DesktopSettings.Crouch.Changed -= Apply;
     }
 
-    protected override void Start() => Apply();
+    // Before the aiming component starts, so the view opens at the player's width rather than easing to it.
+    protected override void Awake()
+    {
+        if (Sights != null) _sprintWidening = Sights.sprintFov - Sights.defaultFov;
+        Apply();
+    }
 
     public void Apply()
     {
@@ -48,6 +57,10 @@ public sealed class PlayerSettings : Behaviour
             Input.holdToCrouch = (CrouchMode)DesktopSettings.Crouch.Value == CrouchMode.Hold;
         }
         if (Player != null) Player.zoomDelay = AimToggleTimes[DesktopSettings.Aim.Value];
-        if (Sights != null) Sights.defaultFov = DesktopSettings.FieldOfView.Value;
+        if (Sights != null)
+        {
+            Sights.defaultFov = DesktopSettings.FieldOfView.Value;
+            Sights.sprintFov = Sights.defaultFov + _sprintWidening;
+        }
     }
 }

@@ -29,14 +29,19 @@ public sealed class DesktopSettingsRunner : Behaviour
     private int _fpsFrames;
     private Action? _display, _pacing, _detail, _picture, _sound, _fpsShown;
 
+    // The runner and the runtime it runs in: a scene being built cannot find it by name yet.
+    private static (Runtime Runtime, DesktopSettingsRunner Runner)? _current;
+
     /// <summary>The runner of the current runtime, made on first use and kept through scene loads.</summary>
     public static DesktopSettingsRunner Ensure()
     {
-        var found = SceneObject.Find(ObjectName)?.GetComponent<DesktopSettingsRunner>();
-        if (found != null) return found;
+        var runtime = Runtime.Require();
+        if (_current is var (r, runner) && r == runtime && !runner.IsDestroyed) return runner;
         var o = new SceneObject(ObjectName);
         SceneObject.DontDestroyOnLoad(o);
-        return o.AddComponent<DesktopSettingsRunner>();
+        var made = o.AddComponent<DesktopSettingsRunner>();
+        _current = (runtime, made);
+        return made;
     }
 
     protected override void Awake()

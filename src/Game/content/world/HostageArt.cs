@@ -56,21 +56,21 @@ internal static class HostageArt
         });
         var rig = HumanoidRig.Build(root.Transform, Proportions);
         var meshes = NpcMeshes.For(Civilian, Proportions);
-        Part(rig.Hips, meshes.Hips, o => Box(o, new Vector3(0.34f, 0.22f, 0.24f), new Vector3(0f, -0.02f, 0f)));
-        Part(rig.Torso, meshes.Torso, o => Box(o, new Vector3(0.42f, Proportions.TorsoLength, 0.27f), new Vector3(0f, Proportions.TorsoLength * 0.5f, 0f)));
+        Part(rig.Hips, meshes.Hips, o => NpcFactory.Box(o, new Vector3(0.34f, 0.22f, 0.24f), new Vector3(0f, -0.02f, 0f)));
+        Part(rig.Torso, meshes.Torso, o => NpcFactory.Box(o, new Vector3(0.42f, Proportions.TorsoLength, 0.27f), new Vector3(0f, Proportions.TorsoLength * 0.5f, 0f)));
         Part(rig.Head, meshes.Head, o => o.AddComponent<SphereCollider>(s =>
         {
             s.Radius = 0.14f;
             s.Center = new Vector3(0f, 0.09f, 0f);
         }));
-        Part(rig.UpperArmLeft, meshes.UpperArmLeft, o => Limb(o, 0.065f, Proportions.UpperArmLength));
-        Part(rig.UpperArmRight, meshes.UpperArmRight, o => Limb(o, 0.065f, Proportions.UpperArmLength));
-        Part(rig.ForearmLeft, meshes.ForearmLeft, o => Limb(o, 0.058f, Proportions.ForearmLength + 0.1f));
-        Part(rig.ForearmRight, meshes.ForearmRight, o => Limb(o, 0.058f, Proportions.ForearmLength + 0.1f));
-        Part(rig.ThighLeft, meshes.ThighLeft, o => Limb(o, 0.085f, Proportions.ThighLength));
-        Part(rig.ThighRight, meshes.ThighRight, o => Limb(o, 0.085f, Proportions.ThighLength));
-        Part(rig.ShinLeft, meshes.ShinLeft, o => Limb(o, 0.07f, Proportions.ShinLength + 0.05f));
-        Part(rig.ShinRight, meshes.ShinRight, o => Limb(o, 0.07f, Proportions.ShinLength + 0.05f));
+        Part(rig.UpperArmLeft, meshes.UpperArmLeft, o => NpcFactory.Limb(o, 0.065f, Proportions.UpperArmLength));
+        Part(rig.UpperArmRight, meshes.UpperArmRight, o => NpcFactory.Limb(o, 0.065f, Proportions.UpperArmLength));
+        Part(rig.ForearmLeft, meshes.ForearmLeft, o => NpcFactory.Limb(o, 0.058f, Proportions.ForearmLength + 0.1f));
+        Part(rig.ForearmRight, meshes.ForearmRight, o => NpcFactory.Limb(o, 0.058f, Proportions.ForearmLength + 0.1f));
+        Part(rig.ThighLeft, meshes.ThighLeft, o => NpcFactory.Limb(o, 0.085f, Proportions.ThighLength));
+        Part(rig.ThighRight, meshes.ThighRight, o => NpcFactory.Limb(o, 0.085f, Proportions.ThighLength));
+        Part(rig.ShinLeft, meshes.ShinLeft, o => NpcFactory.Limb(o, 0.07f, Proportions.ShinLength + 0.05f));
+        Part(rig.ShinRight, meshes.ShinRight, o => NpcFactory.Limb(o, 0.07f, Proportions.ShinLength + 0.05f));
         var anim = root.AddComponent<Animator>(a => a.Controller = Controller.Value);
         var icon = root.AddComponent<MinimapIcon>(i => i.Kind = MinimapIconKind.Hostage);
         return root.AddComponent<Hostage>(h =>
@@ -94,19 +94,6 @@ internal static class HostageArt
         });
         collider(o);
     }
-
-    private static void Box(SceneObject o, Vector3 size, Vector3 centre) => o.AddComponent<BoxCollider>(c =>
-    {
-        c.Size = size;
-        c.Center = centre;
-    });
-
-    private static void Limb(SceneObject o, float radius, float length) => o.AddComponent<CapsuleCollider>(c =>
-    {
-        c.Radius = radius;
-        c.Height = length + radius;
-        c.Center = new Vector3(0f, -length * 0.5f, 0f);
-    });
 
     /// <summary>Standing, running and dying on the body; the raised hands over them on layer 1.</summary>
     private static AnimatorController MakeController()

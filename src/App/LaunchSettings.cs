@@ -24,4 +24,7 @@ internal sealed class LaunchSettings
     public int Loops { get; set; } = 1;
 
     public bool HelpAsked { get; set; }
+
+    /// <summary>The options the command line gave, by name (they win over the saved settings for the run).</summary>
+    public HashSet<string> Given { get; } = new(StringComparer.Ordinal);
 }

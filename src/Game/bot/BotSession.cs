@@ -108,7 +108,6 @@ public sealed class BotSession : IDisposable
             failed = manager?.GPGameOver.GameOver?.ActiveSelf == true;
             if (completed || failed) break;
             SkipBriefing();
-            BackgroundWork.Settle();
             bot.Think();
             host.Step();
             frames++;

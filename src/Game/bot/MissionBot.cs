@@ -44,7 +44,6 @@ public sealed partial class MissionBot
     private Scene? _scene;
     private SceneObject? _playerObject;
     private FPSPlayer? _player;
-    private FPSRigidBodyWalker? _walker;
     private SmoothMouseLook? _look;
     private Transform? _eye;
     private PlayerWeapons? _weapons;
@@ -53,6 +52,7 @@ public sealed partial class MissionBot
 
     private long _frames;
     private bool _playing;
+    private bool _dead;
     private float _lastHealth;
     private float _hurtAt = float.NegativeInfinity;
     private float _fightingAt = float.NegativeInfinity;
@@ -68,7 +68,9 @@ public sealed partial class MissionBot
     /// <summary>Reads the scene and sets the controls for the coming frame.</summary>
     public void Think()
     {
-        if (!Bind() || !InPlay())
+        bool bound = Bind();
+        if (bound && !_dead && _player!.hitPoints < 1f) Died();
+        if (!bound || !InPlay())
         {
             if (_playing) _hands.Release();
             _playing = false;
@@ -112,27 +114,35 @@ public sealed partial class MissionBot
         _registry is { PlayerInPlay: true } && Time.TimeScale > 0f && !PlayerPref.IsGameOver && !PlayerPref.IsGamePause
         && _player is { IsDestroyed: false, hitPoints: >= 1f };
 
-    /// <summary>Finds the player rig and the mission's helpers when a new scene is running.</summary>
+    /// <summary>Finds the player rig and the mission's helpers: afresh when a new scene runs, and any still missing.</summary>
     private bool Bind()
     {
         var scene = SceneManager.ActiveScene;
-        if (scene == _scene && _playerObject is { IsDestroyed: false }) return _eye != null;
-        _scene = scene;
-        _playerObject = SceneObject.Find("FPS Player");
-        _player = _playerObject?.GetComponent<FPSPlayer>();
-        _walker = _playerObject?.GetComponent<FPSRigidBodyWalker>();
-        _look = SceneObject.Find("CameraHolder")?.GetComponent<SmoothMouseLook>();
-        _eye = SceneObject.Find("Main Camera")?.Transform;
-        _weapons = _playerObject?.GetComponentInChildren<PlayerWeapons>(includeInactive: true);
-        _registry = SceneObject.Find(AI.ManagerObjectName)?.GetComponent<NPCRegistry>();
-        _ground = NavigationSet.For(scene);
-        _foes.Clear();
-        _known.Clear();
-        _route.Clear();
-        _frames = 0;
-        _playing = false;
-        ForgetGoal();
-        return _playerObject != null && _player != null && _look != null && _eye != null && _weapons != null;
+        if (scene != _scene || _playerObject is not { IsDestroyed: false })
+        {
+            _scene = scene;
+            _playerObject = SceneObject.Find("FPS Player");
+            _player = null;
+            _look = null;
+            _eye = null;
+            _weapons = null;
+            _registry = null;
+            _ground = NavigationSet.For(scene);
+            _foes.Clear();
+            _known.Clear();
+            _route.Clear();
+            _frames = 0;
+            _playing = false;
+            _dead = false;
+            ForgetGoal();
+        }
+        if (_playerObject == null) return false;
+        _player ??= _playerObject.GetComponent<FPSPlayer>();
+        _look ??= SceneObject.Find("CameraHolder")?.GetComponent<SmoothMouseLook>();
+        _eye ??= SceneObject.Find("Main Camera")?.Transform;
+        _weapons ??= _eye?.SceneObject.GetComponent<CameraControl>()?.weaponObj?.GetComponent<PlayerWeapons>();
+        _registry ??= SceneObject.Find(AI.ManagerObjectName)?.GetComponent<NPCRegistry>();
+        return _player != null && _look != null && _eye != null && _weapons != null;
     }
 
     /// <summary>Takes stock of the scene: the characters, the tasks, the mines and the supplies.</summary>
@@ -201,6 +211,23 @@ public sealed partial class MissionBot
     {
         foe.AimHead = foe.Distance < 30f && _random.Value() < 0.45f;
         _reactAt = Time.Now + _random.Range(0.12f, 0.3f);
+    }
+
+    // Says where the bot fell and what it was up against.
+    private void Died()
+    {
+        _dead = true;
+        int inView = 0;
+        BotFoe? nearest = null;
+        foreach (var foe in _foes)
+        {
+            if (!foe.Visible) continue;
+            inView++;
+            if (nearest == null || foe.Distance < nearest.Distance) nearest = foe;
+        }
+        Note(nearest == null
+            ? $"killed at {Where(Feet)} with no foe in view"
+            : FormattableString.Invariant($"killed at {Where(Feet)} with {inView} foes in view, the nearest {nearest.Ai.SceneObject.Name} {nearest.Distance:0} m off"));
     }
 
     private static Vector3 RouteFlat(Vector3 v)

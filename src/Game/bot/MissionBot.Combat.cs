@@ -20,6 +20,9 @@ public sealed partial class MissionBot
     /// <summary>A foe nearer than this is fought with an automatic gun rather than the scoped rifle.</summary>
     private const float NearRange = 25f;
 
+    /// <summary>A shot is held while a bystander stands this near its line (their body is about a metre wide with the spread).</summary>
+    private const float BystanderBerth = 0.9f;
+
     /// <summary>Between fights, the scoped rifle is taken when the next foe is farther than this.</summary>
     private const float FarRange = 35f;
 
@@ -79,12 +82,34 @@ public sealed partial class MissionBot
             _hands.Fire(false);
             return;
         }
-        Shoot(gun, CrosshairOn(foe, gun), now);
+        Shoot(gun, CrosshairOn(foe, gun) && !BystanderNear(aim), now);
     }
 
     /// <summary>Whether the first thing under the crosshair belongs to <paramref name="foe"/>: nothing else may take the shot.</summary>
     private bool CrosshairOn(BotFoe foe, WeaponBehavior gun) =>
         BotSight.FirstHit(Eye, _eye!.Forward, MathF.Min(gun.range, SightRange), out var hit) && hit.Transform.IsChildOf(foe.Root);
+
+    /// <summary>
+    /// Whether a hostage or an ally stands close to the line of fire toward <paramref name="aim"/> (the crosshair may
+    /// be on the foe while the spread of the shot still reaches someone beside or in front of it).
+    /// </summary>
+    private bool BystanderNear(Vector3 aim)
+    {
+        var eye = Eye;
+        var line = aim - eye;
+        float length = line.Length();
+        if (length < 1e-3f) return false;
+        var along = line / length;
+        foreach (var person in _bystanders)
+        {
+            if (person.SceneObject.IsDestroyed) continue;
+            var body = person.Position + new Vector3(0f, 1.1f, 0f);
+            float t = Vector3.Dot(body - eye, along);
+            if (t < 0f || t > length + 1.5f) continue;
+            if (Vector3.Distance(eye + along * t, body) < BystanderBerth) return true;
+        }
+        return false;
+    }
 
     /// <summary>Holds the zoom while wanted; once held it stays at least a moment, as a short press would toggle it instead.</summary>
     private void Zoom(WeaponBehavior? gun, bool want, float now)

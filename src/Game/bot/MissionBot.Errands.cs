@@ -24,6 +24,9 @@ public sealed partial class MissionBot
     /// <summary>A computer is shot at from no farther than this.</summary>
     private const float ComputerRange = 22f;
 
+    /// <summary>From this near (across the ground) a crouching bot's use reaches a supply at its feet.</summary>
+    private const float SupplyStand = 1.1f;
+
     /// <summary>Seconds the bot tries to take a supply before it leaves it be.</summary>
     private const float SupplyPatience = 6f;
 
@@ -60,7 +63,7 @@ public sealed partial class MissionBot
     private void Pursue(float now)
     {
         Zoom(Gun, false, now);
-        _hands.Crouch(false);
+        if (_errand != Errand.Supply) _hands.Crouch(false);
         if (now >= _chooseAt || !ErrandLasts())
         {
             var before = _errand;
@@ -192,24 +195,31 @@ public sealed partial class MissionBot
         Walk(computer.Transform.Position, now, 3f);
     }
 
-    /// <summary>Walks onto a supply and looks at it, pressing use; one that will not be taken is left after a while.</summary>
+    /// <summary>
+    /// Walks onto a supply, crouches so it is within the use reach, looks at it and taps use; one that will not be
+    /// taken is left after a while.
+    /// </summary>
     private void Take(Behaviour supply, float now)
     {
         var centre = ColliderCentre(supply.SceneObject);
-        if (now - _supplySince > SupplyPatience + 20f || (Distance(Feet, supply.Transform.Position) < 1.3f && now - _supplySince > SupplyPatience))
+        float away = Distance(Feet, supply.Transform.Position);
+        if (now - _supplySince > SupplyPatience + 20f || (away < SupplyStand && now - _supplySince > SupplyPatience))
         {
             _refused.Add(supply);
+            _hands.Crouch(false);
             _chooseAt = now;
             return;
         }
-        if (Distance(Feet, supply.Transform.Position) < 1.2f)
+        if (away < SupplyStand)
         {
             Halt();
+            _hands.Crouch(true);
             LookAt(centre);
-            if (AimError(centre) < 6f && now >= _nextButton) Press(C.Use, now);
+            if (AimError(centre) < 5f && now >= _nextButton) Press(C.Use, now);
             return;
         }
-        Walk(supply.Transform.Position, now, 0.9f);
+        _hands.Crouch(false);
+        Walk(supply.Transform.Position, now, SupplyStand * 0.7f);
     }
 
     private T? Nearest<T>(Vector3 feet) where T : Behaviour

@@ -39,6 +39,9 @@ public sealed partial class MissionBot
     private readonly List<ComputerDestroy> _computers = [];
     private readonly List<Vector3> _mines = [];
     private readonly List<Behaviour> _supplies = [];
+
+    /// <summary>The people not to be hit: hostages and the player's allies.</summary>
+    private readonly List<Transform> _bystanders = [];
     private readonly List<string> _notes = [];
 
     private Scene? _scene;
@@ -152,6 +155,7 @@ public sealed partial class MissionBot
         _computers.Clear();
         _mines.Clear();
         _supplies.Clear();
+        _bystanders.Clear();
         foreach (var o in _scene!.Objects)
         {
             if (o.IsDestroyed) continue;
@@ -159,7 +163,13 @@ public sealed partial class MissionBot
             {
                 switch (c)
                 {
-                    case AI ai when ai.factionNum != Factions.Allies && !_known.ContainsKey(ai):
+                    case AI ally when ally.factionNum == Factions.Allies:
+                        if (ally.CharacterDamageComponent is { IsDead: false } && o.ActiveInHierarchy) _bystanders.Add(ally.Transform);
+                        break;
+                    case Hostage hostage when !hostage.isDead && o.ActiveInHierarchy:
+                        _bystanders.Add(hostage.Transform);
+                        break;
+                    case AI ai when !_known.ContainsKey(ai):
                         var foe = new BotFoe(ai);
                         _known.Add(ai, foe);
                         _foes.Add(foe);

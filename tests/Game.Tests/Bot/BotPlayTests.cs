@@ -2,6 +2,7 @@ using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Storage;
 using Ravenmark.Game.Bot;
 using Ravenmark.Game.Content;
+using Ravenmark.Game.Mission;
 using Ravenmark.Game.Npc;
 using Ravenmark.Game.Player;
 using Ravenmark.Game.State;
@@ -38,6 +39,10 @@ public sealed class BotPlayTests
         Assert.Contains(PrefKeys.TotalKillsInAllMissions, result.SavedKeys);
         Assert.Contains(PrefKeys.KillsInMission(mission), result.SavedKeys);
         Assert.Equal(Math.Min(mission + 1, MissionCatalogue.Missions.Count), Prefs.GetInt(PrefKeys.Total_unlock_levels));
+        // Mission 5's hostages are all alive: the bot held its fire while they were near its line of fire.
+        var hostages = SceneManager.ActiveScene.Objects.Select(o => o.GetComponent<Hostage>()).OfType<Hostage>().ToList();
+        Assert.Equal(mission == 5, hostages.Count > 0);
+        Assert.DoesNotContain(hostages, h => h.isDead);
     }
 
     [Fact]

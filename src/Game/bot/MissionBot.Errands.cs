@@ -93,7 +93,7 @@ public sealed partial class MissionBot
             default:
                 // Nothing to go for: turn slowly and watch.
                 _hands.Move(Vector2.Zero);
-                LookAlong(Vector3.Transform(RouteFlat(_eye!.Forward), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.35f)));
+                LookAlong(Vector3.Transform(FlatDirection(_eye!.Forward), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.35f)));
                 break;
         }
     }
@@ -112,12 +112,13 @@ public sealed partial class MissionBot
     {
         _errand = Errand.None;
         var feet = Feet;
-        if (_player!.hitPoints < LowHealth && Nearest<HealthPickup>(feet) is { } aid)
+        if (_player!.hitPoints < LowHealth && NearestSupply(feet, static s => s is HealthPickup) is { } aid)
         {
             Set(Errand.Supply, aid);
             return;
         }
-        if (Rounds() < LowRounds && NearestRounds(feet) is { } box)
+        // A box of rounds, or a gun lying about, gives rounds.
+        if (Rounds() < LowRounds && NearestSupply(feet, static s => s is not HealthPickup) is { } box)
         {
             Set(Errand.Supply, box);
             return;
@@ -222,29 +223,14 @@ public sealed partial class MissionBot
         Walk(supply.Transform.Position, now, SupplyStand * 0.7f);
     }
 
-    private T? Nearest<T>(Vector3 feet) where T : Behaviour
-    {
-        T? best = null;
-        float bestD = float.MaxValue;
-        foreach (var s in _supplies)
-        {
-            if (s is not T t || _refused.Contains(s) || s.IsDestroyed || !s.SceneObject.ActiveInHierarchy) continue;
-            float d = Distance(feet, s.Transform.Position);
-            if (d >= bestD) continue;
-            bestD = d;
-            best = t;
-        }
-        return best;
-    }
-
-    /// <summary>The nearest box of rounds, or gun lying about, that would give the bot rounds.</summary>
-    private Behaviour? NearestRounds(Vector3 feet)
+    /// <summary>The nearest supply of the kind asked for that is still there and was not given up on.</summary>
+    private Behaviour? NearestSupply(Vector3 feet, Func<Behaviour, bool> kind)
     {
         Behaviour? best = null;
         float bestD = float.MaxValue;
         foreach (var s in _supplies)
         {
-            if (s is HealthPickup || _refused.Contains(s) || s.IsDestroyed || !s.SceneObject.ActiveInHierarchy) continue;
+            if (!kind(s) || _refused.Contains(s) || s.IsDestroyed || !s.SceneObject.ActiveInHierarchy) continue;
             float d = Distance(feet, s.Transform.Position);
             if (d >= bestD) continue;
             bestD = d;

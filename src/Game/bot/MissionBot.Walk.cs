@@ -33,9 +33,9 @@ public sealed partial class MissionBot
             _hands.Move(Vector2.Zero);
             return false;
         }
-        var to = RouteFlat(corner - Feet);
+        var to = FlatDirection(corner - Feet);
         LookAlong(to - new Vector3(0f, 0.08f, 0f));
-        float facing = Vector3.Dot(RouteFlat(_eye!.Forward), to);
+        float facing = Vector3.Dot(FlatDirection(_eye!.Forward), to);
         bool hurry = now - _fightingAt > 4f && _player!.hitPoints > 50f && _route.Remaining(Feet) > 12f;
         // Turning on the spot first keeps the body off the corners it would cut.
         _hands.Move(facing < 0.6f ? Vector2.Zero : new Vector2(0f, hurry ? 1f : 0.6f));
@@ -51,8 +51,8 @@ public sealed partial class MissionBot
             _hands.Move(Vector2.Zero);
             return false;
         }
-        var to = RouteFlat(corner - Feet);
-        var forward = RouteFlat(_eye!.Forward);
+        var to = FlatDirection(corner - Feet);
+        var forward = FlatDirection(_eye!.Forward);
         var right = new Vector3(-forward.Z, 0f, forward.X);
         var stick = new Vector2(Vector3.Dot(to, right), Vector3.Dot(to, forward));
         _hands.Move(stick.LengthSquared() > 1e-6f ? Vector2.Normalize(stick) * 0.6f : Vector2.Zero);
@@ -65,7 +65,7 @@ public sealed partial class MissionBot
     {
         var feet = Feet;
         corner = goal;
-        if (RouteFlat(goal - feet) == Vector3.Zero || BotRoute.Flat(goal - feet).Length() < arrive) return false;
+        if (FlatDirection(goal - feet) == Vector3.Zero || BotRoute.Flat(goal - feet).Length() < arrive) return false;
         if (now < _sidestepUntil)
         {
             corner = _sidestep;

@@ -195,7 +195,7 @@ public sealed partial class MissionBot
     private void Sense(float now)
     {
         var eye = Eye;
-        var forward = RouteFlat(_eye!.Forward);
+        var forward = FlatDirection(_eye!.Forward);
         bool alarmed = now - _hurtAt < 3f;
         foreach (var foe in _foes)
         {
@@ -206,7 +206,7 @@ public sealed partial class MissionBot
             if (foe.Distance > SightRange) continue;
             bool open = BotSight.Clear(eye, chest, foe.Root) || BotSight.Clear(eye, foe.Head, foe.Root);
             if (!open) continue;
-            var toward = RouteFlat(chest - eye);
+            var toward = FlatDirection(chest - eye);
             bool inView = Vector3.Dot(forward, toward) >= MathF.Cos(NoticeAngle * (MathF.PI / 180f));
             if (!(inView || foe.Distance < HearingRange || alarmed || foe.Known && now - foe.LastSeen < 4f)) continue;
             foe.Visible = true;
@@ -240,7 +240,7 @@ public sealed partial class MissionBot
             : FormattableString.Invariant($"killed at {Where(Feet)} with {inView} foes in view, the nearest {nearest.Ai.SceneObject.Name} {nearest.Distance:0} m off"));
     }
 
-    private static Vector3 RouteFlat(Vector3 v)
+    private static Vector3 FlatDirection(Vector3 v)
     {
         var flat = BotRoute.Flat(v);
         return flat.LengthSquared() > 1e-8f ? Vector3.Normalize(flat) : Vector3.Zero;

@@ -1,3 +1,4 @@
+using Ravenmark.Engine.Ads;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Hosting;
 using Ravenmark.Engine.Platform.Raylib;
@@ -41,6 +42,9 @@ internal static class Program
         var runtime = new Runtime(Environment.TickCount);
         runtime.MakeCurrent();
         foreach (var scene in BuildList.Scenes()) runtime.Scenes.Register(scene);
+        var adverts = HouseAdNetwork.Of(runtime);
+        adverts.Enabled = true;
+        adverts.FailLoads = settings.AdsFail;
         return new WindowHost(settings.Window, new RaylibPlatform()) { Bindings = DesktopBindings.Default }.Run(runtime);
     }
 

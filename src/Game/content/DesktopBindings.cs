@@ -42,6 +42,7 @@ public static class DesktopBindings
         Keyboard(C.Holster, Key.H),
         Keyboard(C.Drop, Key.X),
         Keyboard(C.Help, Key.F1),
+        Keyboard(C.HealthOffer, Key.N), Keyboard(C.AmmoOffer, Key.M),
         Keyboard(C.Escape, Key.Escape),
         Keyboard(C.SelectWeapon(1), Key.D1),
         Keyboard(C.SelectWeapon(2), Key.D2),

@@ -1,4 +1,5 @@
 using Ravenmark.Engine.Core;
+using Ravenmark.Game.Ads;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.Player;
 using Ravenmark.Game.Weapons;
@@ -28,20 +29,20 @@ internal static class NamedMessages
         (nameof(FPSPlayer.ApplyDamage), typeof(FPSPlayer)),
         (nameof(FPSPlayer.Die), typeof(FPSPlayer)),
         (nameof(WeaponEffects.ExplosionEffect), typeof(WeaponEffects)),
+        (nameof(Adss.showInterstitial), typeof(Adss)),
+        (nameof(Adss.ShowVedioAds), typeof(Adss)),
+        (nameof(ExtraItemADs.armorPick_in), typeof(ExtraItemADs)),
+        (nameof(ExtraItemADs.healthfull_in), typeof(ExtraItemADs)),
+        (nameof(ExtraItemADs.Resetmagzine), typeof(ExtraItemADs)),
+        (nameof(ExtraItemADs.headshoot_in), typeof(ExtraItemADs)),
+        (nameof(ExtraItemADs.EnjoyingWindwoAnimate_in), typeof(ExtraItemADs)),
+        (nameof(ExtraItemADs.EnjoyingWindwoAnimate_out), typeof(ExtraItemADs)),
+        (nameof(ExtraItemADs.RateusAnimate_out), typeof(ExtraItemADs)),
     ];
 
     /// <summary>Sent to components not built yet, by the name of the component that will receive them.</summary>
     public static readonly (string Message, string Receiver)[] NotYetBuilt =
     [
-        ("showInterstitial", "Adss"),
-        ("ShowVedioAds", "Adss"),
-        ("armorPick_in", "ExtraItemADs"),
-        ("healthfull_in", "ExtraItemADs"),
-        ("Resetmagzine", "ExtraItemADs"),
-        ("headshoot_in", "ExtraItemADs"),
-        ("EnjoyingWindwoAnimate_in", "ExtraItemADs"),
-        ("EnjoyingWindwoAnimate_out", "ExtraItemADs"),
-        ("RateusAnimate_out", "ExtraItemADs"),
         ("checkClearArea", "Target"),
     ];
 

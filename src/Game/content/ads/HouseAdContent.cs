@@ -1,0 +1,63 @@
+using Ravenmark.Engine.Core;
+using Ravenmark.Engine.Rendering;
+using Ravenmark.Engine.Storage;
+using Ravenmark.Game.Ads;
+using Ravenmark.Game.Content.Missions;
+using Ravenmark.Game.State;
+
+namespace Ravenmark.Game.Content;
+
+/// <summary>What the house adverts say: the bonus a clip pays, the mission they show, the tips and the featured gun.</summary>
+internal static class HouseAdContent
+{
+    /// <summary>The kinds of interstitial, shown in turn.</summary>
+    public enum Kind
+    {
+        Teaser,
+        Tip,
+        Gun,
+    }
+
+    public const int KindCount = 3;
+
+    /// <summary>The bonus <paramref name="type"/> pays, as the clip and its button show it.</summary>
+    public static (string Text, Texture Icon) Bonus(string type) => type switch
+    {
+        RewardedBonus.Grenade or RewardedBonus.MissionGrenade => ("+1 grenade", Icons.Grenade(64)),
+        RewardedBonus.Armor or RewardedBonus.MissionArmor => ("+1 armour kit", Icons.Armour(64)),
+        RewardedBonus.Medal => ($"+{RewardedBonus.MedalBonus} medals", Icons.Medal(64)),
+        RewardedBonus.MissionHealth => ($"+{ExtraItemADs.HealthBonus:0} health", HudArt.HealthCross()),
+        RewardedBonus.MissionBullet => ($"+{ExtraItemADs.AmmoBonus} rounds", HudArt.Bullet()),
+        _ => ($"+{RewardedBonus.CoinBonus} coins", Icons.Coin(64)),
+    };
+
+    /// <summary>The mission a clip or teaser shows: the one being played, or from the menu the newest one unlocked.</summary>
+    public static int FeaturedMission()
+    {
+        int last = MissionCatalogue.Missions.Count;
+        int playing = SceneManager.ActiveScene.BuildIndex;
+        if (playing >= 1 && playing <= last) return playing;
+        return Math.Clamp(Prefs.GetInt(PrefKeys.Total_unlock_levels), 1, last);
+    }
+
+    /// <summary>The mission's date and place, and its task.</summary>
+    public static string Briefing(int mission)
+    {
+        var m = MissionCatalogue.Missions[mission - 1];
+        return $"{m.Date}  •  {m.Location}\n\n{m.Task}.";
+    }
+
+    public static string Tip(int turn) => HintTexts.All[turn % HintTexts.All.Length];
+
+    /// <summary>A gun the player does not own yet, starting from <paramref name="turn"/>; any gun when all are owned.</summary>
+    public static int FeaturedGun(int turn)
+    {
+        int count = StoreCatalogue.Guns.Count;
+        for (int i = 0; i < count; i++)
+        {
+            int gun = (turn + i) % count;
+            if (Prefs.GetInt(PrefKeys.IsGunBuyed(gun)) == 0) return gun;
+        }
+        return turn % count;
+    }
+}

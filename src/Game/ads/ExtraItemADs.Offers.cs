@@ -1,6 +1,7 @@
 using System.Globalization;
 using Ravenmark.Engine.Storage;
 using Ravenmark.Engine.Tweening;
+using Ravenmark.Game.Mission;
 using Ravenmark.Game.State;
 using Ravenmark.Game.Weapons;
 
@@ -129,13 +130,17 @@ public sealed partial class ExtraItemADs
 
     public void stopsound() => counting?.Stop();
 
-    /// <summary>Takes the price: saved at once, while the balance counts down in real time (play is stopped under the offer).</summary>
+    /// <summary>
+    /// Takes the price: saved at once, while the offer's balance counts down in real time (play is stopped under the
+    /// offer) and the HUD's shows the new one.
+    /// </summary>
     private void Pay()
     {
         int before = PlayerPref.TotalDoller;
         if (PlayerPref.IsSoundOn) counting?.Play();
         PlayerPref.TotalDoller = Prefs.AddInt(PrefKeys.TotalDoller, -Price);
         Tweens.Value(this, before, PlayerPref.TotalDoller, 1f, Ease.Linear, shopCashAnaimation, stopsound, realTime: true);
+        GetComponent<GP_manager>()?.Reset();
     }
 
     /// <summary>The gun in hand, or null for empty hands, a knife or a grenade.</summary>

@@ -1,6 +1,7 @@
 using Ravenmark.Engine.Audio;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Input;
+using Ravenmark.Engine.Storage;
 using Ravenmark.Engine.UI;
 using Ravenmark.Game.Player;
 using Ravenmark.Game.State;
@@ -98,6 +99,7 @@ public sealed partial class ExtraItemADs : Behaviour
     public void healthAnimate_in()
     {
         Time.TimeScale = 0f;
+        ShowBalance();
         health?.MoveIn(withChildren: true);
     }
 
@@ -110,6 +112,7 @@ public sealed partial class ExtraItemADs : Behaviour
     public void BulletAnimate_in()
     {
         Time.TimeScale = 0f;
+        ShowBalance();
         WriteAmmo(CurrentWeapon());
         bullets?.MoveIn(withChildren: true);
     }
@@ -170,6 +173,12 @@ public sealed partial class ExtraItemADs : Behaviour
         if (IsOpen(health)) health!.MoveOut(withChildren: true);
         if (IsOpen(bullets)) bullets!.MoveOut(withChildren: true);
         if (IsOpen(Lackofcash)) Lackofcash!.MoveOut();
+    }
+
+    private void ShowBalance()
+    {
+        PlayerPref.TotalDoller = Prefs.GetInt(PrefKeys.TotalDoller);
+        CountText.Write(TxtCash, PlayerPref.TotalDoller);
     }
 
     private static bool IsOpen(PanelMotion? panel) =>

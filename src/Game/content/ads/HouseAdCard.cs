@@ -23,14 +23,18 @@ internal sealed class HouseAdCard
     public required SceneObject Frame { get; init; }
     public required Image Plan { get; init; }
     public required RectTransform Scan { get; init; }
+    public required Image RecDot { get; init; }
     public required Label Rec { get; init; }
     public required Label Timecode { get; init; }
     public required SceneObject Side { get; init; }
+    public required Label Overline { get; init; }
     public required Label Title { get; init; }
     public required Label Body { get; init; }
     public required SceneObject RewardRow { get; init; }
     public required Image RewardIcon { get; init; }
     public required Label RewardText { get; init; }
+    public required SceneObject Facts { get; init; }
+    public required Label[] FactValues { get; init; }
     public required SceneObject Timeline { get; init; }
     public required ProgressBar Progress { get; init; }
     public required Label ProgressText { get; init; }
@@ -57,15 +61,16 @@ internal sealed class HouseAdCard
         back.CornerRadius = 0f;
         back.RaycastTarget = true;
 
-        var (frame, plan, scan, rec, timecode) = BuildFrame(r);
+        var (frame, plan, scan, recDot, rec, timecode) = BuildFrame(r);
 
         var pill = Panel(r, "TagPill", TopLeft, new Vector2(48f, 30f), new Vector2(210f, 32f), Accent, 16f);
         var tag = Text(pill.Transform, "Tag", "", Center, Vector2.Zero, new Vector2(200f, 28f), 15f, color: AccentInk, bold: true, shadow: false);
         Text(r, "Brand", "RAVENMARK", TopLeft, new Vector2(274f, 34f), new Vector2(300f, 24f), 16f, TextAlign.Left, Muted, bold: true, shadow: false);
 
         var side = Widgets.Group(r, "Side", TopLeft, new Vector2(792f, 96f), new Vector2(440f, 420f));
-        var title = Text(side.Transform, "Title", "", TopLeft, Vector2.Zero, new Vector2(440f, 96f), 34f, TextAlign.TopLeft, bold: true, shadow: false);
-        var body = Text(side.Transform, "Body", "", TopLeft, new Vector2(0f, 104f), new Vector2(440f, 180f), 18f, TextAlign.TopLeft, Muted, shadow: false);
+        var overline = Text(side.Transform, "Overline", "", TopLeft, new Vector2(0f, 4f), new Vector2(440f, 22f), 15f, TextAlign.Left, Accent, bold: true, shadow: false);
+        var title = Text(side.Transform, "Title", "", TopLeft, new Vector2(0f, 30f), new Vector2(440f, 90f), 36f, TextAlign.TopLeft, bold: true, shadow: false);
+        var body = Text(side.Transform, "Body", "", TopLeft, new Vector2(0f, 128f), new Vector2(440f, 180f), 18f, TextAlign.TopLeft, Muted, shadow: false);
         body.LineSpacing = 1.15f;
         var reward = Panel(side.Transform, "Reward", TopLeft, new Vector2(0f, 330f), new Vector2(440f, 84f), new Color(1f, 1f, 1f, 0.06f), 14f);
         reward.OutlineWidth = 1.5f;
@@ -73,6 +78,8 @@ internal sealed class HouseAdCard
         Text(reward.Transform, "Caption", "WATCH TO THE END FOR", TopLeft, new Vector2(84f, 14f), new Vector2(340f, 18f), 13f, TextAlign.Left, Accent, bold: true, shadow: false);
         var rewardIcon = Icon(reward.Transform, "Icon", Icons.Coin(64), Left, new Vector2(18f, 0f), new Vector2(50f, 50f));
         var rewardText = Text(reward.Transform, "Text", "", TopLeft, new Vector2(84f, 34f), new Vector2(340f, 38f), 28f, TextAlign.Left, bold: true, shadow: false);
+
+        var (facts, factValues) = BuildFacts(r);
 
         var timeline = Widgets.Group(r, "Timeline", TopLeft, new Vector2(48f, 548f), new Vector2(1184f, 60f));
         var progress = Widgets.ProgressBar(timeline.Transform, "Progress", TopLeft, Vector2.Zero, new Vector2(1184f, 10f));
@@ -93,8 +100,8 @@ internal sealed class HouseAdCard
         root.SceneObject.SetActive(false);
         return new HouseAdCard
         {
-            Root = root.SceneObject, Tag = tag, Frame = frame, Plan = plan, Scan = scan, Rec = rec, Timecode = timecode,
-            Side = side.SceneObject, Title = title, Body = body, RewardRow = reward.SceneObject, RewardIcon = rewardIcon,
+            Root = root.SceneObject, Tag = tag, Frame = frame, Plan = plan, Scan = scan, RecDot = recDot, Rec = rec, Timecode = timecode,
+            Side = side.SceneObject, Overline = overline, Title = title, Body = body, Facts = facts, FactValues = factValues, RewardRow = reward.SceneObject, RewardIcon = rewardIcon,
             RewardText = rewardText, Timeline = timeline.SceneObject, Progress = progress, ProgressText = progressText,
             Skip = skip, Collect = collect, CollectText = collectText, Close = closeButton, CloseRing = ring, CloseText = closeText,
             TipPage = tipPage, TipText = tipText, GunPage = gunPage, GunName = gunName, GunPrice = gunPrice, GunCurrency = currency,
@@ -108,7 +115,7 @@ internal sealed class HouseAdCard
     /// The picture: a map larger than its frame that drifts behind it. Panels of the backdrop's colour all round the
     /// frame hide what lies beyond its edges; the outline, the scan line and the recording marks are drawn on top.
     /// </summary>
-    private static (SceneObject, Image, RectTransform, Label, Label) BuildFrame(Transform r)
+    private static (SceneObject, Image, RectTransform, Image, Label, Label) BuildFrame(Transform r)
     {
         var frame = Widgets.Group(r, "Frame", TopLeft, new Vector2(48f, 96f), FrameSize);
         var f = frame.Transform;
@@ -128,9 +135,27 @@ internal sealed class HouseAdCard
         edge.CornerRadius = 4f;
         edge.OutlineWidth = 2f;
         edge.OutlineColor = Accent.WithAlpha(0.5f);
-        var rec = Text(f, "Rec", "● REC", TopLeft, new Vector2(16f, 12f), new Vector2(120f, 22f), 15f, TextAlign.Left, new Color(1f, 0.3f, 0.26f), bold: true);
+        var dot = Icon(f, "RecDot", HudArt.Disc(32), TopLeft, new Vector2(16f, 17f), new Vector2(12f, 12f), new Color(1f, 0.3f, 0.26f));
+        var rec = Text(f, "Rec", "", TopLeft, new Vector2(34f, 12f), new Vector2(160f, 22f), 15f, TextAlign.Left, bold: true);
         var timecode = Text(f, "Timecode", "", TopRight, new Vector2(-16f, 12f), new Vector2(160f, 22f), 15f, TextAlign.Right, bold: true);
-        return (frame.SceneObject, plan, scan.RectTransform, rec, timecode);
+        return (frame.SceneObject, plan, scan.RectTransform, dot, rec, timecode);
+    }
+
+    /// <summary>The teaser's strip under the picture: enemies, time limit and the extra task.</summary>
+    private static (SceneObject, Label[]) BuildFacts(Transform r)
+    {
+        var facts = Widgets.Group(r, "Facts", TopLeft, new Vector2(48f, 548f), new Vector2(1184f, 76f));
+        string[] captions = ["ENEMIES", "TIME LIMIT", "EXTRA TASK"];
+        var values = new Label[captions.Length];
+        for (int i = 0; i < captions.Length; i++)
+        {
+            var chip = Panel(facts.Transform, captions[i], TopLeft, new Vector2(i * 400f, 0f), new Vector2(384f, 76f), new Color(1f, 1f, 1f, 0.05f), 12f);
+            Text(chip.Transform, "Caption", captions[i], TopLeft, new Vector2(20f, 12f), new Vector2(340f, 18f), 13f, TextAlign.Left, Muted, bold: true, shadow: false);
+            values[i] = Text(chip.Transform, "Value", "", TopLeft, new Vector2(20f, 34f), new Vector2(350f, 32f), 22f, TextAlign.Left, bold: true, shadow: false);
+        }
+        Text(facts.Transform, "Where", "Launch it from PLAY in the main menu.", TopLeft, new Vector2(0f, 92f), new Vector2(800f, 22f), 15f,
+            TextAlign.Left, Muted, shadow: false);
+        return (facts.SceneObject, values);
     }
 
     private static void Cover(Transform frame, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size)

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.Storage;
@@ -46,6 +48,49 @@ internal static class HouseAdContent
         var m = MissionCatalogue.Missions[mission - 1];
         return $"{m.Date}  •  {m.Location}\n\n{m.Task}.";
     }
+
+    /// <summary>A mission's name as words, in capitals ("SuicideFactory" reads "SUICIDE FACTORY").</summary>
+    public static string Title(int mission)
+    {
+        string name = MissionCatalogue.Missions[mission - 1].Name;
+        var text = new StringBuilder(name.Length + 4);
+        for (int i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i]) && char.IsLower(name[i - 1])) text.Append(' ');
+            text.Append(char.ToUpperInvariant(name[i]));
+        }
+        return text.ToString();
+    }
+
+    /// <summary>The teaser's facts: the enemies, the time limit and the extra task of the mission.</summary>
+    public static (string Enemies, string TimeLimit, string Task) Facts(int mission)
+    {
+        var layout = MissionLayouts.For(mission);
+        string enemies = MissionCatalogue.Missions[mission - 1].Enemies.ToString(CultureInfo.InvariantCulture);
+        string limit = layout.CountdownMinutes > 0 ? layout.CountdownMinutes.ToString(CultureInfo.InvariantCulture) + " minutes" : "None";
+        int bombs = Count(layout.Map, MapLegend.TimeBomb), computers = Count(layout.Map, MapLegend.Computer), hostages = Count(layout.Map, MapLegend.Hostage);
+        string task = bombs > 0 ? Plural(bombs, "Defuse", "time bomb")
+            : computers > 0 ? Plural(computers, "Destroy", "computer")
+            : hostages > 0 ? Plural(hostages, "Spare", "hostage")
+            : "None";
+        return (enemies, limit, task);
+    }
+
+    private static int Count(string[] map, char mark)
+    {
+        int n = 0;
+        foreach (var row in map)
+        {
+            foreach (char c in row)
+            {
+                if (c == mark) n++;
+            }
+        }
+        return n;
+    }
+
+    private static string Plural(int n, string verb, string noun) =>
+        $"{verb} {n.ToString(CultureInfo.InvariantCulture)} {noun}{(n == 1 ? "" : "s")}";
 
     public static string Tip(int turn) => HintTexts.All[turn % HintTexts.All.Length];
 

@@ -27,6 +27,7 @@ internal sealed class HouseAdStage : Behaviour, IHouseAdStage
     public AudioSource? Sound;
 
     private HouseAdPlayback? _playback;
+    private Selectable? _focusBefore;
     private int _turn;
     private int _secondsShown;
     private bool _finishedShown;
@@ -67,6 +68,7 @@ internal sealed class HouseAdStage : Behaviour, IHouseAdStage
 
         card.Frame.SetActive(recon);
         card.Side.SetActive(recon);
+        card.Facts.SetActive(recon && !clip);
         card.RewardRow.SetActive(clip);
         card.Timeline.SetActive(clip);
         card.Skip.SceneObject.SetActive(clip);
@@ -91,6 +93,10 @@ internal sealed class HouseAdStage : Behaviour, IHouseAdStage
             card.Progress.Value = 0f;
         }
         card.Root.SetActive(true);
+        // The keys work the card now; what had them gets them back when it closes.
+        var ui = UISystem.Of(Runtime.Require());
+        _focusBefore = ui.Focused;
+        ui.SetFocus(null);
         Refresh(playback);
     }
 
@@ -99,6 +105,8 @@ internal sealed class HouseAdStage : Behaviour, IHouseAdStage
         if (_playback != playback) return;
         _playback = null;
         Card?.Root.SetActive(false);
+        UISystem.Of(Runtime.Require()).SetFocus(_focusBefore);
+        _focusBefore = null;
     }
 
     protected override void Update()
@@ -111,10 +119,19 @@ internal sealed class HouseAdStage : Behaviour, IHouseAdStage
     private void ShowRecon(HouseAdCard card, bool clip)
     {
         int mission = HouseAdContent.FeaturedMission();
-        var m = MissionCatalogue.Missions[mission - 1];
+        string number = mission.ToString(CultureInfo.InvariantCulture);
         card.Tag.Text = clip ? "BONUS CLIP" : "NEXT OPERATION";
-        card.Title.Text = (clip ? "AERIAL RECON\n" : "") + "MISSION " + mission.ToString(CultureInfo.InvariantCulture) + ": " + m.Name.ToUpperInvariant();
+        card.Overline.Text = (clip ? "AERIAL RECON  •  MISSION " : "MISSION ") + number;
+        card.Title.Text = HouseAdContent.Title(mission);
         card.Body.Text = HouseAdContent.Briefing(mission);
+        card.Rec.Text = clip ? "REC" : "SAT FEED";
+        if (!clip)
+        {
+            var (enemies, limit, task) = HouseAdContent.Facts(mission);
+            card.FactValues[0].Text = enemies;
+            card.FactValues[1].Text = limit;
+            card.FactValues[2].Text = task;
+        }
         var plan = AdArt.Plan(mission);
         card.Plan.Sprite = plan;
         // Large enough to cover the frame at every point of the drift.
@@ -200,7 +217,7 @@ internal sealed class HouseAdStage : Behaviour, IHouseAdStage
         rt.SizeDelta = size;
         rt.AnchoredPosition = Vector2.Lerp(slack * 0.85f, -slack * 0.85f, ease);
         card.Scan.AnchoredPosition = new Vector2(0f, (t % ScanSeconds) / ScanSeconds * HouseAdCard.FrameSize.Y);
-        card.Rec.Color = card.Rec.Color.WithAlpha((int)(t * 1.6f) % 2 == 0 ? 1f : 0.25f);
+        card.RecDot.Color = card.RecDot.Color.WithAlpha((int)(t * 1.6f) % 2 == 0 ? 1f : 0.2f);
     }
 
     private void Play(AudioClip clip)

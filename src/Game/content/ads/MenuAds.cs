@@ -3,6 +3,7 @@ using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.UI;
 using Ravenmark.Game.Ads;
 using Ravenmark.Game.Menu;
+using Ravenmark.Game.State;
 using static Ravenmark.Game.Anchors;
 using static Ravenmark.Game.Content.MenuStyle;
 
@@ -40,5 +41,12 @@ internal static class MenuAds
         ads.RewardAds = card.SceneObject;
         ads.RewardAds_panal = canvas.SceneObject;
         return ads;
+    }
+
+    /// <summary>A menu control's bonus clip: names the bonus it pays, then asks "Ads" for the clip.</summary>
+    public static void Watch(string bonus)
+    {
+        PlayerPref.RewardedBonusType = bonus;
+        SceneObject.Find("Ads")?.SendMessage(nameof(Adss.ShowVedioAds));
     }
 }

@@ -125,13 +125,13 @@ internal static class MissionAds
         var ads = gp.SceneObject.GetComponent<Adss>()!;
 
         var health = OfferCard(r, "health", HudArt.HealthCross(), "MED KIT", $"+{ExtraItemADs.HealthBonus:0} health at once.", extra.useButon_health,
-            Clip(ads, RewardedBonus.MissionHealth), extra.healthAnimate_out, "N");
+            Clip(ads, RewardedBonus.MissionHealth), extra.healthAnimate_out);
         extra.health = Motion(health, PanelSide.Bottom);
 
         var bullets = OfferCard(r, "bullets", HudArt.Bullet(), "AMMUNITION", $"+{ExtraItemADs.AmmoBonus} rounds for the gun in your hands.",
-            extra.useButon_Bullet, Clip(ads, RewardedBonus.MissionBullet), extra.bulletAnimate_out, "M");
-        Text(bullets.Transform, "InGun", "IN THE GUN", TopLeft, new Vector2(140f, 96f), new Vector2(120f, 20f), 13f, TextAlign.Left, Muted, bold: true, shadow: false);
-        extra.TxtAmo = Text(bullets.Transform, "TxtAmo", "", TopLeft, new Vector2(240f, 90f), new Vector2(200f, 30f), 22f, TextAlign.Left, bold: true, shadow: false);
+            extra.useButon_Bullet, Clip(ads, RewardedBonus.MissionBullet), extra.bulletAnimate_out);
+        Text(bullets.Transform, "InGun", "IN THE GUN", TopLeft, new Vector2(140f, 106f), new Vector2(100f, 22f), 13f, TextAlign.Left, Muted, bold: true, shadow: false);
+        extra.TxtAmo = Text(bullets.Transform, "TxtAmo", "", TopLeft, new Vector2(236f, 101f), new Vector2(200f, 30f), 22f, TextAlign.Left, bold: true, shadow: false);
         extra.bullets = Motion(bullets, PanelSide.Bottom);
 
         var lack = Panel(r, "Lackofcash", Center, Vector2.Zero, new Vector2(540f, 290f), Card.WithAlpha(1f), 18f);
@@ -150,17 +150,18 @@ internal static class MissionAds
         TextButton(l, "NotNow", "NOT NOW", Bottom, new Vector2(110f, -24f), new Vector2(200f, 52f), extra.lackofcash_out);
         extra.Lackofcash = Motion(lack, PanelSide.Bottom);
 
-        // The HUD's coin balance counts down when an offer is bought.
-        var coins = gp.GPMain.Txt?.Transform.Parent?.SceneObject;
-        if (coins != null)
+        // The balance the offers spend, above them while one is open.
+        var cash = Panel(blocker.Transform, "Cash", Center, new Vector2(0f, -196f), new Vector2(200f, 48f), Card.WithAlpha(1f), 24f);
+        cash.OutlineWidth = 1.5f;
+        cash.OutlineColor = Accent.WithAlpha(0.5f);
+        Icon(cash.Transform, "Coin", Icons.Coin(64), Left, new Vector2(10f, 0f), new Vector2(32f, 32f));
+        Text(cash.Transform, "Caption", "YOU HAVE", Left, new Vector2(50f, 0f), new Vector2(70f, 20f), 12f, TextAlign.Left, Muted, bold: true, shadow: false);
+        extra.TxtCash = Text(cash.Transform, "TxtCash", "0", Left, new Vector2(118f, 0f), new Vector2(76f, 34f), 22f, TextAlign.Left, bold: true, shadow: false);
+        extra.Cash = cash.SceneObject.AddComponent<PanelMotion>(m =>
         {
-            extra.Cash = coins.AddComponent<PanelMotion>(m =>
-            {
-                m.Side = PanelSide.Top;
-                m.RealTime = true;
-            });
-        }
-        extra.TxtCash = gp.GPMain.Txt;
+            m.Side = PanelSide.Top;
+            m.RealTime = true;
+        });
     }
 
     /// <summary>A watch button's action: it names the bonus it pays, then asks for the clip.</summary>
@@ -170,17 +171,17 @@ internal static class MissionAds
         ads.ShowVedioAds();
     };
 
-    private static Image OfferCard(Transform r, string name, Texture icon, string title, string line, Action buy, Action watch, Action close, string key)
+    private static Image OfferCard(Transform r, string name, Texture icon, string title, string line, Action buy, Action watch, Action close)
     {
-        var card = Panel(r, name, Center, Vector2.Zero, new Vector2(540f, 290f), Card.WithAlpha(1f), 18f);
+        var card = Panel(r, name, Center, Vector2.Zero, new Vector2(540f, 250f), Card.WithAlpha(1f), 18f);
         card.RaycastTarget = true;
         card.OutlineWidth = 1.5f;
         card.OutlineColor = new Color(1f, 1f, 1f, 0.14f);
         var c = card.Transform;
         var badge = Panel(c, "Badge", TopLeft, new Vector2(32f, 32f), new Vector2(88f, 88f), new Color(1f, 1f, 1f, 0.06f), 44f);
         Icon(badge.Transform, "Icon", icon, Center, Vector2.Zero, new Vector2(56f, 56f));
-        Text(c, "Title", title, TopLeft, new Vector2(140f, 30f), new Vector2(340f, 36f), 30f, TextAlign.Left, bold: true, shadow: false);
-        Text(c, "Line", line, TopLeft, new Vector2(140f, 66f), new Vector2(370f, 24f), 16f, TextAlign.Left, Muted, shadow: false);
+        Text(c, "Title", title, TopLeft, new Vector2(140f, 34f), new Vector2(330f, 36f), 30f, TextAlign.Left, bold: true, shadow: false);
+        Text(c, "Line", line, TopLeft, new Vector2(140f, 72f), new Vector2(370f, 24f), 16f, TextAlign.Left, Muted, shadow: false);
         var closeButton = TextButton(c, "Close", "×", TopRight, new Vector2(-14f, 14f), new Vector2(44f, 44f), close);
         closeButton.Focusable = false;
 
@@ -193,9 +194,6 @@ internal static class MissionAds
         watchLabel.FontSize = 19f;
         watchLabel.RectTransform.Stretch(40f, 4f, 8f, 4f);
         Icon(watchButton.Transform, "Play", HudArt.PlayGlyph(), Left, new Vector2(14f, 0f), new Vector2(28f, 28f), Accent);
-        Text(c, "Free", "free", BottomRight, new Vector2(-32f, -8f), new Vector2(226f, 18f), 13f, color: Muted, shadow: false);
-        Text(c, "Key", key + "  closes this window      play is stopped meanwhile", Bottom, new Vector2(0f, -104f), new Vector2(480f, 18f), 13f,
-            color: Muted, shadow: false);
         return card;
     }
 
@@ -245,7 +243,7 @@ internal static class MissionAds
         if (main != null)
         {
             HudPill(main, "HealthOffer", HudArt.HealthCross(), "HEALTH", "N", new Vector2(140f, -62f), extra.healthAnimate_in);
-            HudPill(main, "AmmoOffer", HudArt.Bullet(), "AMMO", "M", new Vector2(296f, -74f), extra.BulletAnimate_in);
+            HudPill(main, "AmmoOffer", HudArt.Bullet(), "AMMO", "M", new Vector2(272f, -74f), extra.BulletAnimate_in);
         }
         var grenade = gp.GPZoom.garnade?.Transform;
         if (grenade == null) return;
@@ -262,14 +260,14 @@ internal static class MissionAds
 
     private static void HudPill(Transform parent, string name, Texture icon, string text, string key, Vector2 position, Action open)
     {
-        var pill = Widgets.Button(parent, name, "", Bottom, position, new Vector2(118f, 34f), open, ControlFill);
+        var pill = Widgets.Button(parent, name, "", Bottom, position, new Vector2(104f, 34f), open, ControlFill);
         pill.Focusable = false;
         var img = pill.SceneObject.GetComponent<Image>()!;
         img.CornerRadius = 17f;
         img.OutlineWidth = 1.5f;
         img.OutlineColor = new Color(1f, 1f, 1f, 0.45f);
         Icon(pill.Transform, "Icon", icon, Left, new Vector2(8f, 0f), new Vector2(20f, 20f));
-        Text(pill.Transform, "Text", "+ " + text, Left, new Vector2(32f, 0f), new Vector2(70f, 28f), 13f, TextAlign.Left, bold: true);
-        Text(pill.Transform, "Key", key, Right, new Vector2(-10f, 0f), new Vector2(16f, 28f), 12f, TextAlign.Right, Muted, bold: true);
+        Text(pill.Transform, "Text", "+ " + text, Left, new Vector2(31f, 0f), new Vector2(62f, 28f), 13f, TextAlign.Left, bold: true);
+        Text(pill.Transform, "Key", key, Right, new Vector2(-9f, 0f), new Vector2(14f, 28f), 12f, TextAlign.Right, Muted, bold: true);
     }
 }

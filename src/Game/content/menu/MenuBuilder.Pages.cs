@@ -39,18 +39,19 @@ internal sealed partial class MenuBuilder
         return Text(line, "Value", "0", Right, V(0f, 0f), V(200f, 44f), 30f, Ink, TextAlign.Right, bold: true);
     }
 
-    /// <summary>The settings page ("setting"): the four switches and the sensitivity slider of <c>MM_Setting</c>.</summary>
+    /// <summary>The settings page ("setting"): the switches and the sensitivity slider of <c>MM_Setting</c>.</summary>
     private void BuildSettings()
     {
         var (motion, root) = Page("setting", "SETTINGS", "Changes apply at once and are kept for your next session.");
         _animation.Setting = motion;
-        var card = Card(root, "Options", Top, V(0f, 150f), V(680f, 452f)).Transform;
+        var card = Card(root, "Options", Top, V(0f, 138f), V(680f, 536f)).Transform;
         _setting.sound = SwitchRow(card, "SoundSwitch", "Sound effects", "Shots, footsteps and the menu's sounds.", 0);
         _setting.music = SwitchRow(card, "MusicSwitch", "Music", "The soundtrack in the menu and in missions.", 1);
         _setting.quality = SwitchRow(card, "QualitySwitch", "Low quality", "Shorter view distance, fewer lights and particles.", 2);
         _setting.auto_shoot = SwitchRow(card, "AutoFireSwitch", "Automatic fire", "Fire as soon as the crosshair is on an enemy.", 3);
+        _setting.remove_ads = SwitchRow(card, "RemoveAdsSwitch", "No adverts between screens", "Bonus clips you choose to watch still play.", 4);
 
-        var line = Widgets.Group(card, "Sensitivity", TopLeft, V(36f, 24f + 4 * 84f), V(608f, 76f)).Transform;
+        var line = Widgets.Group(card, "Sensitivity", TopLeft, V(36f, 24f + 5 * 84f), V(608f, 76f)).Transform;
         Widgets.Panel(line, "Rule", TopLeft, V(0f, -6f), V(608f, 1f), CardLine, 0f);
         Text(line, "Caption", "Look sensitivity", TopLeft, V(0f, 8f), V(300f, 28f), 21f, Ink);
         Text(line, "Hint", "How fast the view turns with the mouse.", TopLeft, V(0f, 38f), V(300f, 24f), 15f, Muted);

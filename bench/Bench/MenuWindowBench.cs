@@ -5,46 +5,131 @@ using Ravenmark.Engine.Platform.Raylib;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.Storage;
 using Ravenmark.Game.Content;
+using Ravenmark.Game.Menu;
+using Ravenmark.Game.State;
 
 namespace Ravenmark.Bench;
 
-/// <summary>The menu in a real window at 1280×720: time to the first frame, and frame times over 600 frames (run under xvfb-run).</summary>
+/// <summary>
+/// The menu in a real window at 1280×720 (run under xvfb-run), as the game starts: the time from the process's
+/// start to the first menu frame, the menu's steady frames, a launch of mission 1 from the menu (the time to its
+/// first drawn frame), and the empty-window floor in the same window.
+/// </summary>
 internal sealed class MenuWindowBench : IBenchmark
 {
+    private const int Settle = 60;
+    private const int MenuFrames = 600;
+    private const int FloorFrames = 300;
+    private const int Mission = 1;
+
     public string Name => "menuwindow";
 
     public bool NeedsWindow => true;
 
+    private enum Phase { Menu, Launching, FirstMissionFrame, Mission, Floor }
+
     public void Run(TextWriter output)
     {
-        var sinceStart = Stopwatch.StartNew();
+        // The executable's own order: the menu's art is started first, then the window opens.
         _ = MenuScene.PrepareAssets();
+        var processStart = Process.GetCurrentProcess().StartTime;
+        var menu = new ViewMeasure("menu", MenuFrames);
+        var floor = new ViewMeasure("floor", FloorFrames, isFloor: true);
+        double firstFrame = 0, firstFrameAlone = 0, built = 0, toMission = 0, missionFirstFrame = 0, missionSceneAt = 0;
+
+        PlayerPref.RestoreInitialValues();
         Prefs.Store = new MemoryKeyValueStore();
         var runtime = new Runtime();
         runtime.MakeCurrent();
-        foreach (var s in GameScenes.All()) runtime.Scenes.Register(s);
-        double built = 0;
-        runtime.Scenes.SceneActivated += _ => built = sinceStart.Elapsed.TotalMilliseconds;
-        var shot = Path.Combine(Path.GetTempPath(), $"ravenmark-menu-bench-{Environment.ProcessId}.png");
-        var options = new WindowHostOptions { Width = 1280, Height = 720, VSync = false, ScreenshotPath = shot, Frames = 600 };
-        var host = new WindowHost(options, new RaylibPlatform());
-        var times = new List<double>();
-        int calls = 0;
-        double firstFrame = 0;
-        host.FrameCompleted += t =>
+        GameScenes.RegisterAll(runtime);
+        int floorScene = runtime.Scenes.BuildList.Count;
+        runtime.Scenes.Register(BenchOptions.FloorScene());
+        var launch = new Stopwatch();
+        runtime.Scenes.SceneActivated += s =>
         {
-            if (times.Count == 0) firstFrame = sinceStart.Elapsed.TotalMilliseconds;
-            times.Add(t * 1000.0);
-            calls = RenderSystem.Of(runtime).LastFrameDrawCalls;
+            if (s.BuildIndex == 0 && built == 0) built = Since(processStart);
+            if (s.BuildIndex == Mission) missionSceneAt = launch.Elapsed.TotalMilliseconds;
         };
-        host.Run(runtime);
-        File.Delete(shot);
-
-        var steady = times.Skip(60).OrderBy(t => t).ToList();
-        output.WriteLine($"From start: window open and menu built {built:0} ms, first menu frame drawn {firstFrame:0} ms.");
+        var host = new WindowHost(new WindowHostOptions { VSync = false, Resizable = false }, new RaylibPlatform());
+        var phase = Phase.Menu;
+        long phaseStart = 0;
+        host.FrameCompleted += seconds =>
+        {
+            double ms = seconds * 1000.0;
+            long frame = host.Frames;
+            switch (phase)
+            {
+                case Phase.Menu:
+                    if (frame == 1)
+                    {
+                        firstFrame = Since(processStart);
+                        firstFrameAlone = ms;
+                    }
+                    if (frame == Settle) menu.Start();
+                    menu.Add(ms);
+                    if (menu.Times.Count == MenuFrames / 2)
+                    {
+                        menu.DrawCalls = RenderSystem.Of(runtime).LastFrameDrawCalls;
+                        BenchOptions.ShootHalfway(RenderSystem.Of(runtime), menu);
+                    }
+                    if (!menu.Full) break;
+                    var loading = SceneObject.FindObjectOfType<Loading>();
+                    if (loading == null)
+                    {
+                        output.WriteLine("menuwindow: the menu has no launcher; the launch is not measured.");
+                        runtime.Scenes.Load(floorScene);
+                        phase = Phase.Floor;
+                        phaseStart = frame;
+                        break;
+                    }
+                    launch.Start();
+                    loading.LoadLevel(Mission);
+                    phase = Phase.Launching;
+                    break;
+                case Phase.Launching:
+                    // The scene switches at the end of a frame, after its drawing: the next frame is the mission's first.
+                    if (missionSceneAt > 0) phase = Phase.FirstMissionFrame;
+                    break;
+                case Phase.FirstMissionFrame:
+                    toMission = launch.Elapsed.TotalMilliseconds;
+                    missionFirstFrame = ms;
+                    phase = Phase.Mission;
+                    phaseStart = frame;
+                    break;
+                case Phase.Mission:
+                    if (frame - phaseStart < 30) break;
+                    runtime.Scenes.Load(floorScene);
+                    phase = Phase.Floor;
+                    phaseStart = frame;
+                    break;
+                case Phase.Floor:
+                    if (frame - phaseStart == Settle) floor.Start();
+                    floor.Add(ms);
+                    if (floor.Full) Application.Quit();
+                    break;
+            }
+        };
+        int exit = host.Run(runtime);
+        if (menu.Times.Count == 0)
+        {
+            output.WriteLine($"menuwindow: no frames (the window run ended with {exit}); run under xvfb-run.");
+            return;
+        }
+        menu.Floor = floor.Floor = floor.Median;
+        output.WriteLine("| moment | ms |");
+        output.WriteLine("|---|---|");
+        output.WriteLine($"| process start → menu scene built | {built:0} |");
+        output.WriteLine($"| process start → first menu frame drawn | {firstFrame:0} |");
+        output.WriteLine($"| first menu frame alone | {firstFrameAlone:0} |");
+        if (toMission > 0)
+        {
+            output.WriteLine($"| launch of mission {Mission} → its scene active | {missionSceneAt:0} |");
+            output.WriteLine($"| launch of mission {Mission} → its first frame drawn | {toMission:0} |");
+            output.WriteLine($"| first mission frame alone | {missionFirstFrame:0} |");
+        }
         output.WriteLine();
-        output.WriteLine("| frames | draw calls | median | 99th percentile | worst |");
-        output.WriteLine("|---|---|---|---|---|");
-        output.WriteLine($"| {steady.Count} | {calls} | {steady[steady.Count / 2]:0.0} ms | {steady[(int)(steady.Count * 0.99)]:0.0} ms | {steady[^1]:0.0} ms |");
+        ViewReport.Print(output, [menu, floor]);
     }
+
+    private static double Since(DateTime start) => (DateTime.Now - start).TotalMilliseconds;
 }

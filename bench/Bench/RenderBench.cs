@@ -18,72 +18,83 @@ internal sealed class RenderBench : IBenchmark
 {
     private const int WarmupFrames = 60;
     private const int MeasuredFrames = 600;
+    private const int FloorFrames = 300;
 
     public string Name => "render";
     public bool NeedsWindow => true;
 
     public void Run(TextWriter output)
     {
-        foreach (var level in new[] { QualityLevel.Normal, QualityLevel.Low })
+        var views = new List<ViewMeasure>();
+        foreach (var level in BenchOptions.Qualities(QualityLevel.Normal, QualityLevel.Low))
         {
             output.WriteLine($"### quality {level.ToString().ToLowerInvariant()}");
-            RunAt(level, output);
+            var view = RunAt(level, output);
+            if (view != null) views.AddRange(view);
         }
+        ViewReport.Print(output, views);
     }
 
-    private static void RunAt(QualityLevel level, TextWriter output)
+    private static ViewMeasure[]? RunAt(QualityLevel level, TextWriter output)
     {
-        var times = new List<double>(MeasuredFrames);
-        long allocatedBefore = 0, allocatedAfter = 0;
+        var view = new ViewMeasure("render" + BenchOptions.Suffix(level), MeasuredFrames);
+        var floor = new ViewMeasure("render-floor" + BenchOptions.Suffix(level), FloorFrames, isFloor: true);
         TimeSpan cpuBefore = default, cpuAfter = default;
-        int calls = 0;
-        int exit;
-        // Xvfb resets when its last client leaves; a window opened in that moment finds no display.
-        for (int attempt = 1; ; attempt++)
+        int exit = WindowRetry.Run(() =>
         {
-            times.Clear();
+            view = new ViewMeasure(view.Name, MeasuredFrames);
+            floor = new ViewMeasure(floor.Name, FloorFrames, isFloor: true);
             var runtime = new Runtime(7);
             runtime.MakeCurrent();
             runtime.Scenes.Register(new SceneDefinition("bench", BuildLevel));
+            runtime.Scenes.Register(BenchOptions.FloorScene());
             var host = new WindowHost(new WindowHostOptions { Width = 1280, Height = 720, VSync = false, Resizable = false, Quality = level }, new RaylibPlatform());
+            long floorFrom = long.MaxValue;
             host.FrameCompleted += seconds =>
             {
                 long frame = host.Frames;
                 if (frame == WarmupFrames)
                 {
-                    allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                     cpuBefore = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+                    view.Start();
                 }
-                if (frame > WarmupFrames) times.Add(seconds * 1000.0);
-                if (frame == WarmupFrames + MeasuredFrames)
+                if (frame > floorFrom)
                 {
-                    allocatedAfter = GC.GetAllocatedBytesForCurrentThread();
+                    if (frame == floorFrom + WarmupFrames) floor.Start();
+                    floor.Add(seconds * 1000.0);
+                    if (floor.Full) Application.Quit();
+                    return;
+                }
+                view.Add(seconds * 1000.0);
+                if (view.Times.Count == MeasuredFrames / 2) view.DrawCalls = RenderSystem.Of(runtime).LastFrameDrawCalls;
+                if (view.Full && floorFrom == long.MaxValue)
+                {
                     cpuAfter = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
-                    calls = runtime.GetSystem<RenderSystem>()?.LastFrameDrawCalls ?? 0;
-                    Application.Quit();
+                    runtime.Scenes.Load(1);
+                    floorFrom = frame;
                 }
             };
-            exit = host.Run(runtime);
-            if (exit == 0 || times.Count > 0 || attempt == 3) break;
-            Thread.Sleep(1000);
-        }
-        if (exit != 0 || times.Count == 0)
+            return host.Run(runtime);
+        }, () => view.Times.Count > 0);
+        if (view.Times.Count == 0 || floor.Times.Count == 0)
         {
             output.WriteLine($"render: the window run failed (exit {exit}); run under xvfb-run.");
-            return;
+            return null;
         }
-        times.Sort();
-        double median = times[times.Count / 2];
-        double p99 = times[(int)Math.Ceiling(times.Count * 0.99) - 1];
+        view.Floor = floor.Floor = floor.Median;
+        var times = view.Times.ToArray();
+        Array.Sort(times);
         output.WriteLine("| measure | value | target |");
         output.WriteLine("|---|---|---|");
-        output.WriteLine($"| frames measured | {times.Count} | |");
-        output.WriteLine($"| frame median | {median:F2} ms | ≤ 10 ms |");
-        output.WriteLine($"| frame 99th percentile | {p99:F2} ms | ≤ 16.7 ms |");
+        output.WriteLine($"| frames measured | {times.Length} | |");
+        output.WriteLine($"| frame median | {view.Median:F2} ms | ≤ 10 ms |");
+        output.WriteLine($"| frame 99th percentile | {view.P99:F2} ms | ≤ 16.7 ms |");
         output.WriteLine($"| frame best / worst | {times[0]:F2} / {times[^1]:F2} ms | |");
+        output.WriteLine($"| empty-window floor (median) | {floor.Median:F2} ms | |");
         output.WriteLine($"| processor time per frame, all threads | {(cpuAfter - cpuBefore).TotalMilliseconds / MeasuredFrames:F2} ms | |");
-        output.WriteLine($"| draw calls per frame | {calls} | 300–500 budget |");
-        output.WriteLine($"| managed allocation per frame | {(allocatedAfter - allocatedBefore) / (double)MeasuredFrames:F0} B | 0 |");
+        output.WriteLine($"| draw calls per frame | {view.DrawCalls} | 300–500 budget |");
+        output.WriteLine($"| managed allocation per frame | {view.MainBytesPerFrame:F0} B | 0 |");
+        return [view, floor];
     }
 
     private static void BuildLevel(Scene scene)

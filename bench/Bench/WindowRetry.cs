@@ -9,14 +9,15 @@ internal static class WindowRetry
 {
     private const int Attempts = 3;
 
-    public static (List<double> Times, int DrawCalls, int Exit) Run(Func<(List<double> Times, int DrawCalls, int Exit)> measure)
+    /// <summary>Runs <paramref name="measure"/> (which returns the host's exit code) until it drew frames, or gives up.</summary>
+    public static int Run(Func<int> measure, Func<bool> drewFrames)
     {
-        var result = measure();
-        for (int attempt = 1; attempt < Attempts && result.Times.Count == 0 && result.Exit != 0; attempt++)
+        int exit = measure();
+        for (int attempt = 1; attempt < Attempts && exit != 0 && !drewFrames(); attempt++)
         {
             Thread.Sleep(1000);
-            result = measure();
+            exit = measure();
         }
-        return result;
+        return exit;
     }
 }

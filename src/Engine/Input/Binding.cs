@@ -77,5 +77,18 @@ public sealed class Binding
     public static Binding PadTrigger(string control, PadAxis padAxis, float threshold) =>
         new(BindingKind.PadTrigger, control) { Axis = padAxis, Amount = threshold };
 
+    /// <summary>
+    /// One button-like input holding a control: a key, a mouse button, a pad button, or a trigger pulled past
+    /// <paramref name="triggerPoint"/>; null for <see cref="InputCode.None"/>.
+    /// </summary>
+    public static Binding? For(string control, InputCode input, float triggerPoint = 0.5f) => input.Kind switch
+    {
+        InputKind.Key => Keyboard(control, input.Key),
+        InputKind.MouseButton => Mouse(control, input.MouseButton),
+        InputKind.PadButton => Pad(control, input.PadButton),
+        InputKind.PadTrigger => PadTrigger(control, input.Axis, triggerPoint),
+        _ => null,
+    };
+
     public static Binding PadStick(string stick, PadAxis x, PadAxis y) => new(BindingKind.PadStick, stick) { Axis = x, AxisY = y };
 }

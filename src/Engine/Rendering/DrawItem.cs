@@ -18,6 +18,9 @@ internal struct DrawItem
     /// <summary>Drawn after the other opaque work (flat ground under the eye).</summary>
     public bool Late;
 
+    /// <summary>A piece of merged static geometry (baked lamps are in its vertices).</summary>
+    public bool Static;
+
     /// <summary>World bounds, for fitting lights to the draw.</summary>
     public Bounds Bounds;
 

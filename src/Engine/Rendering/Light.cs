@@ -21,6 +21,13 @@ public sealed class Light : Component
     /// <summary>Full opening angle of a spot light in degrees.</summary>
     public float SpotAngle { get; set; } = 45f;
 
+    /// <summary>
+    /// A light that never moves or changes (a street lamp): its light on static geometry is worked out once, when
+    /// that geometry is merged, and stored in the merged vertices, so it costs nothing per pixel there. Moving
+    /// things are still lit by it per pixel. Set it before the scene is activated.
+    /// </summary>
+    public bool Baked { get; set; }
+
     protected override void OnEnable() => RenderSystem.Of(Runtime).Add(this);
 
     protected override void OnDisable() => RenderSystem.Of(Runtime).Remove(this);

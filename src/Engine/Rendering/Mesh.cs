@@ -20,6 +20,9 @@ public sealed class Mesh
     public Vector3[]? Normals { get; set; }
     public Vector2[]? Uvs { get; set; }
     public Color[]? Colors { get; set; }
+
+    /// <summary>Light baked into each vertex (added to the sun and ambient light before the texture is applied), or null.</summary>
+    public Vector3[]? BakedLight { get; set; }
     public int[] Indices { get; set; } = [];
     public Bounds Bounds { get; private set; }
     public int Version { get; private set; }
@@ -78,6 +81,7 @@ public sealed class Mesh
         if (Normals != null && Normals.Length != v) return $"{Normals.Length} normals for {v} vertices";
         if (Uvs != null && Uvs.Length != v) return $"{Uvs.Length} texture coordinates for {v} vertices";
         if (Colors != null && Colors.Length != v) return $"{Colors.Length} colours for {v} vertices";
+        if (BakedLight != null && BakedLight.Length != v) return $"{BakedLight.Length} baked light values for {v} vertices";
         if (Indices.Length % 3 != 0) return $"{Indices.Length} indices is not a whole number of triangles";
         foreach (int i in Indices)
         {

@@ -10,7 +10,8 @@ public sealed class MeshBuilder
     private readonly List<Vector2> _uvs = [];
     private readonly List<Color> _colors = [];
     private readonly List<int> _indices = [];
-    private bool _hasColors;
+    private readonly List<Vector3> _light = [];
+    private bool _hasColors, _hasLight;
 
     public int VertexCount => _positions.Count;
 
@@ -20,6 +21,7 @@ public sealed class MeshBuilder
         _normals.Add(normal);
         _uvs.Add(uv);
         _colors.Add(Color.White);
+        _light.Add(Vector3.Zero);
         return _positions.Count - 1;
     }
 
@@ -28,6 +30,15 @@ public sealed class MeshBuilder
         _hasColors = true;
         int i = AddVertex(position, normal, uv);
         _colors[i] = color;
+        return i;
+    }
+
+    /// <summary>A vertex with light baked into it (see <see cref="Mesh.BakedLight"/>).</summary>
+    public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv, Color? color, Vector3 bakedLight)
+    {
+        _hasLight = true;
+        int i = color is { } c ? AddVertex(position, normal, uv, c) : AddVertex(position, normal, uv);
+        _light[i] = bakedLight;
         return i;
     }
 
@@ -53,7 +64,9 @@ public sealed class MeshBuilder
         _uvs.Clear();
         _colors.Clear();
         _indices.Clear();
+        _light.Clear();
         _hasColors = false;
+        _hasLight = false;
     }
 
     public Mesh ToMesh(string name = "Mesh")
@@ -64,6 +77,7 @@ public sealed class MeshBuilder
             Normals = [.. _normals],
             Uvs = [.. _uvs],
             Colors = _hasColors ? [.. _colors] : null,
+            BakedLight = _hasLight ? [.. _light] : null,
             Indices = [.. _indices],
         };
         m.MarkChanged();

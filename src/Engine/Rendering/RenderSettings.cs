@@ -23,6 +23,12 @@ public sealed class RenderSettings
     public Color AmbientGroundColor { get; set; } = new(0.25f, 0.23f, 0.2f);
     public SkySettings Sky { get; } = new();
 
+    /// <summary>
+    /// Where the grid of planes that cuts static geometry for baked lamp light is laid from (every
+    /// <see cref="LightBaker.Spacing"/> metres): on a level's own cell lines, its cells are not cut again.
+    /// </summary>
+    public Vector3 LightGridOrigin { get; set; }
+
     /// <summary>When set, used as the sun instead of the brightest directional light.</summary>
     public Light? Sun { get; set; }
 

@@ -21,6 +21,8 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<RenderView> _views = [];
     private readonly Dictionary<(int Mesh, int Material, int View, byte Lights), InstanceBatch> _batches = [];
     private readonly List<InstanceBatch> _touched = [];
+    private readonly Stack<InstanceBatch> _idleBatches = new();
+    private readonly List<(int Mesh, int Material, int View, byte Lights)> _retired = [];
     private int _viewCount;
     private int _cullPass;
     private ScreenshotRequest? _screenshot;
@@ -85,6 +87,7 @@ public sealed class RenderSystem : EngineSystem
     public int LastFrameDrawCalls { get; private set; }
 
     internal IReadOnlyList<StaticChunk> Chunks => _chunks;
+    internal IReadOnlyList<Renderer> Renderers => _renderers;
     internal List<RenderView> Views => _views;
     internal int ViewCount => _viewCount;
     internal Runtime Runtime => _runtime;
@@ -191,7 +194,11 @@ public sealed class RenderSystem : EngineSystem
         return best;
     }
 
-    public override void OnSceneActivated(Scene scene) => MergeStaticRenderers(scene);
+    public override void OnSceneActivated(Scene scene)
+    {
+        MergeStaticRenderers(scene);
+        Backend?.Preload(this);
+    }
 
     public override void OnSceneUnloaded(Scene scene)
     {
@@ -223,7 +230,7 @@ public sealed class RenderSystem : EngineSystem
         }
         foreach (var (key, list) in groups)
         {
-            _chunks.Add(new StaticChunk(scene, materials[key.Item1], key.Item2, list, ChunkSize));
+            _chunks.Add(new StaticChunk(scene, materials[key.Item1], key.Item2, list, ChunkSize, _lights));
         }
     }
 
@@ -310,7 +317,7 @@ public sealed class RenderSystem : EngineSystem
             {
                 var p = pieces[i];
                 if (!frustum.Intersects(p.Bounds)) continue;
-                view.Opaque.Add(new DrawItem { Mesh = p.Mesh, Material = chunk.Material, World = Matrix4x4.Identity, Distance = p.Bounds.SqrDistance(eye), Bounds = p.Bounds, Late = IsFloorBelow(p.Bounds, eye) });
+                view.Opaque.Add(new DrawItem { Mesh = p.Mesh, Material = chunk.Material, World = Matrix4x4.Identity, Distance = p.Bounds.SqrDistance(eye), Bounds = p.Bounds, Late = IsFloorBelow(p.Bounds, eye), Static = true });
             }
         }
 
@@ -319,16 +326,17 @@ public sealed class RenderSystem : EngineSystem
         PickLights(view, frustum);
         _touched.Clear();
         _cullPass++;
-        // Batches of meshes that are gone would pile up; start afresh now and then.
-        if (_batches.Count > 4096) _batches.Clear();
+        RetireIdleBatches();
         foreach (var r in _renderers)
         {
             if ((mask & (1u << r.SceneObject.Layer)) == 0) continue;
             if (r is MeshRenderer mr)
             {
-                if (mr.Chunk != null || mr.Mesh is not { } mesh || mr.Material is not { } mat) continue;
+                if (mr.Chunk != null || mr.Mesh == null || mr.Material is not { } mat) continue;
                 var b = mr.WorldBounds;
                 if (!frustum.Intersects(b)) continue;
+                float distance = b.SqrDistance(eye);
+                var mesh = mr.MeshAt(distance)!;
                 if (mat.IsTransparent)
                 {
                     view.Transparent.Add(new DrawItem { Mesh = mesh, Material = mat, World = mr.Transform.LocalToWorld, Distance = Vector3.DistanceSquared(b.Center, eye), Bounds = b });
@@ -338,7 +346,10 @@ public sealed class RenderSystem : EngineSystem
                 var key = (mesh.Id, mat.Id, viewIndex, lights);
                 if (!_batches.TryGetValue(key, out var batch))
                 {
-                    batch = new InstanceBatch { Mesh = mesh, Material = mat, Lights = lights };
+                    batch = _idleBatches.Count > 0 ? _idleBatches.Pop() : new InstanceBatch();
+                    batch.Mesh = mesh;
+                    batch.Material = mat;
+                    batch.Lights = lights;
                     _batches[key] = batch;
                 }
                 if (batch.LastPass != _cullPass)
@@ -348,7 +359,7 @@ public sealed class RenderSystem : EngineSystem
                     batch.Nearest = float.MaxValue;
                     _touched.Add(batch);
                 }
-                batch.Add(mr.Transform.LocalToWorld, b, b.SqrDistance(eye));
+                batch.Add(mr.Transform.LocalToWorld, b, distance);
             }
             else
             {
@@ -378,14 +389,53 @@ public sealed class RenderSystem : EngineSystem
         FitLights(view);
     }
 
+    /// <summary>
+    /// Batches not filled for a while (a prop out of sight, a light that moved on) go back to a pool for the next
+    /// new group, so moving about makes no new ones and gone meshes are let go.
+    /// </summary>
+    private void RetireIdleBatches()
+    {
+        const int idlePasses = 240;
+        if (_cullPass % 60 != 0) return;
+        foreach (var (key, batch) in _batches)
+        {
+            if (_cullPass - batch.LastPass > idlePasses) _retired.Add(key);
+        }
+        foreach (var key in _retired)
+        {
+            _batches.Remove(key, out var batch);
+            batch!.Mesh = null!;
+            batch.Material = null!;
+            batch.Count = 0;
+            _idleBatches.Push(batch);
+        }
+        _retired.Clear();
+    }
+
     /// <summary>Marks on every draw the picked lights whose range reaches it, so the shader skips the rest.</summary>
     private static void FitLights(RenderView view)
     {
         if (view.LightCount == 0) return;
+        // Baked lamps are already in the merged level's vertices; a low quality level lights it by nothing else.
+        byte staticMask = QualitySettings.DynamicLightsOnStatic ? UnbakedLights(view) : (byte)0;
         var opaque = CollectionsMarshal.AsSpan(view.Opaque);
-        for (int i = 0; i < opaque.Length; i++) opaque[i].Lights = LightsReaching(view, opaque[i].Bounds);
+        for (int i = 0; i < opaque.Length; i++)
+        {
+            byte reach = LightsReaching(view, opaque[i].Bounds);
+            opaque[i].Lights = opaque[i].Static ? (byte)(reach & staticMask) : reach;
+        }
         var blended = CollectionsMarshal.AsSpan(view.Transparent);
         for (int i = 0; i < blended.Length; i++) blended[i].Lights = LightsReaching(view, blended[i].Bounds);
+    }
+
+    private static byte UnbakedLights(RenderView view)
+    {
+        int mask = 0;
+        for (int i = 0; i < view.LightCount; i++)
+        {
+            if (!view.Lights[i].Baked) mask |= 1 << i;
+        }
+        return (byte)mask;
     }
 
     internal static byte LightsReaching(RenderView view, in Bounds bounds)
@@ -430,6 +480,7 @@ public sealed class RenderSystem : EngineSystem
                 Range = l.Range,
                 Direction = spot ? l.Transform.Forward : Vector3.Zero,
                 CosHalfAngle = spot ? MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * MathF.PI / 180f) : -1f,
+                Baked = l.Baked,
             };
         }
         view.LightCount = count;

@@ -5,4 +5,7 @@ internal sealed class StaticPiece(Mesh mesh)
 {
     public Mesh Mesh { get; } = mesh;
     public Bounds Bounds { get; } = mesh.Bounds;
+
+    /// <summary>Baked lamp light is in its vertices: the lamps need not be shaded here again.</summary>
+    public bool Baked { get; } = mesh.BakedLight != null;
 }

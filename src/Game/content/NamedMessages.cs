@@ -38,12 +38,15 @@ internal static class NamedMessages
         (nameof(ExtraItemADs.EnjoyingWindwoAnimate_in), typeof(ExtraItemADs)),
         (nameof(ExtraItemADs.EnjoyingWindwoAnimate_out), typeof(ExtraItemADs)),
         (nameof(ExtraItemADs.RateusAnimate_out), typeof(ExtraItemADs)),
+        (nameof(ExtraItemADs.MinesNearby_in), typeof(ExtraItemADs)),
+        (nameof(ExtraItemADs.ExtraTextShow_in), typeof(ExtraItemADs)),
     ];
 
     /// <summary>Sent to components not built yet, by the name of the component that will receive them.</summary>
     public static readonly (string Message, string Receiver)[] NotYetBuilt =
     [
-        ("checkClearArea", "Target"),
+        ("Rescue_hostage", "Hostage"),
+        ("UpdateHitTime", "FPSPlayer"),
     ];
 
     /// <summary>Lets the messages to receivers not built yet go unheard in <paramref name="runtime"/>.</summary>

@@ -9,8 +9,9 @@ namespace Ravenmark.Game.Player;
 
 /// <summary>
 /// Turns the camera holder from the look input: yaw wraps freely, pitch stops at the limits, the sensitivity
-/// is the settings value (or, in the sniper scope, follows the zoom level), and the holder eases toward the
-/// target by a frame-rate independent fraction. It also holds the mouse captured while the game runs.
+/// is the settings value (scaled down with a zoomed view, so aiming feels the same at every zoom), and the
+/// holder eases toward the target by a frame-rate independent fraction. It also holds the mouse captured while
+/// the game runs.
 /// </summary>
 public sealed class SmoothMouseLook : Behaviour
 {
@@ -20,6 +21,12 @@ public sealed class SmoothMouseLook : Behaviour
 
     /// <summary>The sensitivity in effect this frame.</summary>
     public float sensitivityAmt = 4f;
+
+    /// <summary>
+    /// Look speed factor of a narrowed view, set by the aiming to the ratio of the zoomed to the normal view width,
+    /// so a mouse move turns the aim as far across the screen at every zoom (in the sniper scope too).
+    /// </summary>
+    public float zoomFovScale = 1f;
     public float minimumX = -360f;
     public float maximumX = 360f;
     public float minimumY = -85f;
@@ -54,22 +61,6 @@ public sealed class SmoothMouseLook : Behaviour
     private bool _wasRunning;
     private bool _focusLost;
 
-    /// <summary>Look sensitivity in the sniper scope for a zoom slider value; null above 25 (keep the current value).</summary>
-    public static float? ScopeSensitivity(int fov) => fov switch
-    {
-        <= 4 => 0.1f,
-        <= 8 => 0.2f,
-        <= 13 => 0.3f,
-        14 => 0.4f,
-        15 => 0.5f,
-        16 => 0.6f,
-        <= 18 => 0.7f,
-        <= 21 => 0.8f,
-        <= 24 => 0.9f,
-        25 => 1f,
-        _ => null,
-    };
-
     /// <summary>
     /// The settings sensitivity for a mission. The menu copies the saved value into the progress store; a mission
     /// started without the menu still has the store's initial 0, so the saved value (1.0 when there is none) is
@@ -99,14 +90,7 @@ public sealed class SmoothMouseLook : Behaviour
         float scale = Time.TimeScale;
         if (!(scale > 0f) || InputComponent == null) return;
 
-        if (PlayerPref.IsZoom)
-        {
-            sensitivityAmt = ScopeSensitivity(PlayerPref.Fov) ?? sensitivityAmt;
-        }
-        else
-        {
-            sensitivityAmt = sensitivity + PlayerPref.Sensitivity;
-        }
+        sensitivityAmt = (sensitivity + PlayerPref.Sensitivity) * zoomFovScale;
 
         if (!dzAiming)
         {

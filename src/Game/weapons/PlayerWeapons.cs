@@ -81,10 +81,6 @@ public sealed partial class PlayerWeapons : Behaviour
     public bool grenadeThrownState;
     public bool offhandThrowActive;
 
-    public float shellParentTime = 0.5f;
-    public float shellDzParentTime = 0.1f;
-    public float shellBtParentTime = 0.2f;
-
     private readonly List<Light> _lights = [];
 
     protected override void Start()
@@ -267,9 +263,13 @@ public sealed partial class PlayerWeapons : Behaviour
         {
             if (!NumberPressed(input, n) || n > weaponOrder.Length - 1) continue;
             if (n != currentWeapon) SelectWeapon(n, false, false);
-            break;
+            return;
         }
+        // On a keyboard 0 follows 9: it reaches the tenth slot.
+        if (input.selectWeap0Press && TenthSlot < weaponOrder.Length && currentWeapon != TenthSlot) SelectWeapon(TenthSlot, false, false);
     }
+
+    private const int TenthSlot = 10;
 
     private static bool NumberPressed(InputControl input, int n) => n switch
     {

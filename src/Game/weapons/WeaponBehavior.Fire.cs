@@ -360,7 +360,7 @@ public sealed partial class WeaponBehavior
         projectile = obj;
         var capsule = FPSWalkerComponent?.capsule;
         if (capsule != null && obj.GetComponent<Collider>() is { } col) Physics.IgnoreCollision(col, capsule);
-        if (obj.GetComponent<GrenadeObject>() is { } grenade) grenade.Arm(fuseTime * (1f - fireHoldMult) + 0.2f, this);
+        if (obj.GetComponent<IFuse>() is { } fuse) fuse.Arm(fuseTime * (1f - fireHoldMult) + 0.2f, this);
         if (obj.GetComponent<RigidBody>() is not { } body) return;
         body.Velocity = Vector3.Zero;
         body.AngularVelocity = Vector3.Zero;
@@ -413,7 +413,7 @@ public sealed partial class WeaponBehavior
         bool offhand = _castIsOffhand;
         damageAmt = offhand ? offhandMeleeDamage : damage;
         var camPos = mainCamTransform?.Position ?? Transform.Position;
-        if (WeaponHits.Deliver(col, damageAmt, directionArg, camPos, Transform, isExplosion: false)) FPSPlayerComponent?.SceneObject.SendMessage("UpdateHitTime");
+        WeaponHits.Deliver(col, damageAmt, directionArg, camPos, Transform, isExplosion: false);
         if (isSecondCast || WeaponEffectsComponent == null) return;
         bool melee = !IsGun || offhand;
         if (Surfaces.FromTag(col.SceneObject.Tag) == Surface.Flesh)

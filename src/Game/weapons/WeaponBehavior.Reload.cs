@@ -77,6 +77,7 @@ public sealed partial class WeaponBehavior
             gunModel.LocalScale = thirdpersonState ? new Vector3(0.001f) : initialWeaponMeshScale;
         }
         ApplyHideRule();
+        ClampCounts();
         ExportCounts();
         if (unarmed || !PlayerAlive) return;
         float now = Time.Now;
@@ -87,6 +88,15 @@ public sealed partial class WeaponBehavior
             if (!cancelled) UpdateAutoReload(now);
         }
         UpdateSprintPose(now);
+    }
+
+    /// <summary>A count written below zero from outside (an offer, a pickup) is put back to zero, with a log line.</summary>
+    private void ClampCounts()
+    {
+        if (ammo >= 0 && bulletsLeft >= 0) return;
+        Log.Warning($"Weapons: {Name} had {bulletsLeft} rounds loaded and {ammo} in reserve; counts below zero are set to 0.");
+        ammo = Math.Max(0, ammo);
+        bulletsLeft = Math.Max(0, bulletsLeft);
     }
 
     /// <summary>The counts to the kit read-outs, to the progress store and to the mission manager's HUD.</summary>

@@ -77,14 +77,13 @@ public sealed partial class WeaponBehavior : HeldWeapon
     // Shot.
     public int projectileCount = 1;
     public int hitCount;
-    public int bulletMask = ~(Layers.HeldGunMask | (1 << Layers.IgnoreRaycast) | (1 << Layers.PlayerLean)
-                              | (1 << Layers.PlayerBody) | (1 << Layers.Shells) | (1 << Layers.NoDamage));
+    /// <summary>What shots stop at: everything but the player's own colliders, held guns, shells and ray-ignoring objects.</summary>
+    public int bulletMask = ~(Layers.HeldGunMask | (1 << Layers.IgnoreRaycast) | (1 << Layers.PlayerLean) | (1 << Layers.PlayerBody) | (1 << Layers.Shells));
     public int liquidMask;
     public float shotSpread = 0.01f;
     public float shotSpreadAmt;
     public Vector3 direction;
     public Vector3 weaponLookDirection;
-    public Vector3 lookDirection;
     public Vector3 origin;
     public Transform? shotOrigin;
     public float shotOriginDist = 0.5f;
@@ -200,7 +199,6 @@ public sealed partial class WeaponBehavior : HeldWeapon
     // Magazine, reload and readiness.
     public bool lastReload;
     public bool sprintReloadState;
-    public bool reloadState;
     public bool sprintAnimState;
     public bool sprintState;
     public bool hideAnimState;
@@ -239,23 +237,11 @@ public sealed partial class WeaponBehavior : HeldWeapon
     public float weaponUnzoomXPosition = 0.12f;
     public float weaponUnzoomYPosition = -0.15f;
     public float weaponUnzoomZPosition = -0.25f;
-    public float weaponBackstabXPosition = 0.05f;
-    public float weaponBackstabYPosition = -0.25f;
-    public float weaponBackstabZPosition = -0.2f;
     public float weaponSprintXPosition = 0.05f;
     public float weaponSprintYPosition = -0.05f;
-    public float weaponSprintZPosition;
-    public float weaponCrouchYPosition;
     public float strafeSideZoom = 0.25f;
-    public float strafeSideUnzoom = 1f;
-    public float idleSwayAmt = 1f;
-    public float swimIdleSwayAmt = 1f;
-    public float zoomIdleSwayAmt = 0.25f;
-    public float sprintBobAmountX = 1f;
-    public float sprintBobAmountY = 1f;
     public float walkBobAmountX = 1f;
     public float walkBobAmountY = 1f;
-    public float zBobWalk = 1f;
     public float pullBackAmt;
     public bool shootFromBlock;
 
@@ -424,6 +410,9 @@ public sealed partial class WeaponBehavior : HeldWeapon
         if (player?[clip] is not { } state) return;
         state.Time = state.Length;
     }
+
+    /// <summary>How far the sprint clip has lowered the weapon (0 raised, 1 fully lowered).</summary>
+    public float SprintPoseTime => SprintClipTime;
 
     private float SprintClipTime => AnimationComponent?[SprintClip] is { Enabled: true } s ? s.NormalizedTime : sprintAnimState ? 1f : 0f;
 

@@ -23,14 +23,11 @@ public sealed class WeaponEffects : Behaviour
     public ParticleEmitter? glassImpact;
     public ParticleEmitter? fleshImpact;
     public ParticleEmitter? stoneImpact;
-    public ParticleEmitter? explosion;
-    public ParticleEmitter? explosionSmoke;
     public ParticleEmitter? playerTracerParticles;
     public ParticleEmitter? npcTracerParticles;
 
     /// <summary>Particles of one impact burst.</summary>
     public int impactParticles = 10;
-    public int explosionParticles = 60;
 
     public AudioClip[] defaultImpactSounds = [];
     public AudioClip[] metalImpactSounds = [];
@@ -118,19 +115,6 @@ public sealed class WeaponEffects : Behaviour
         tracer.Emit(1);
     }
 
-    /// <summary>The burst of an explosion (its sound and damage belong to whatever exploded).</summary>
-    public void ExplosionEffect(Vector3 position)
-    {
-        PlayerPref.isGarnadeThrough = true;
-        if (explosion != null)
-        {
-            explosion.Transform.Position = position;
-            explosion.Emit(explosionParticles);
-        }
-        if (explosionSmoke != null)
-        {
-            explosionSmoke.Transform.Position = position;
-            explosionSmoke.Emit(explosionParticles / 2);
-        }
-    }
+    /// <summary>The burst of an explosion, from the scene's explosions (its sound and damage belong to whatever exploded).</summary>
+    public void ExplosionEffect(Vector3 position) => ExplosionBurst.Play(position);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Physics;
+using Ravenmark.Game.Mission;
 using Ravenmark.Game.Npc;
 
 namespace Ravenmark.Game.Weapons;
@@ -35,6 +36,8 @@ public static class WeaponHits
                     location.ApplyDamage(damage, direction, attackerPos, attacker, true, isExplosion);
                     hit = true;
                 }
+                // A computer of the extra task stands on this layer too; a shot destroys it (no hit marker).
+                o.GetComponent<ComputerDestroy>()?.FireAtComputer();
                 return hit;
             default:
                 return false;

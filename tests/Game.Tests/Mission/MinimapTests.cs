@@ -12,6 +12,7 @@ public sealed class MinimapTests
     public void Icons_sit_where_their_objects_are_and_can_be_hidden_shown_or_removed()
     {
         using var d = MissionDriver.Launch(3);
+        foreach (var placed in MinimapIcons.For(SceneManager.ActiveScene).All.ToList()) placed.Hide();
         var map = MissionTest.Object("Minimap").GetComponent<Minimap>()!;
         var at = new Vector3(map.WorldMin.X + map.WorldSize.X * 0.25f, 0f, map.WorldMin.Y + map.WorldSize.Y * 0.75f);
         var bomb = new SceneObject("Bomb icon");
@@ -19,7 +20,9 @@ public sealed class MinimapTests
         var icon = bomb.AddComponent<MinimapIcon>(i => i.Kind = MinimapIconKind.Objective);
         d.Host.Step();
 
-        Image Shown() => map.IconLayer!.SceneObject.GetComponentsInChildren<Image>().Single(i => i.Enabled);
+        // The mission's enemies have marks of their own; this test follows the objective's.
+        var objective = map.IconSprites[(int)MinimapIconKind.Objective];
+        Image Shown() => map.IconLayer!.SceneObject.GetComponentsInChildren<Image>().Single(i => i.Enabled && i.Sprite == objective);
         var mark = Shown();
         Assert.Same(map.IconSprites[(int)MinimapIconKind.Objective], mark.Sprite);
         var size = map.Map!.Size;
@@ -28,7 +31,7 @@ public sealed class MinimapTests
 
         icon.Hide();
         d.Host.Step();
-        Assert.DoesNotContain(map.IconLayer!.SceneObject.GetComponentsInChildren<Image>(), i => i.Enabled);
+        Assert.DoesNotContain(map.IconLayer!.SceneObject.GetComponentsInChildren<Image>(), i => i.Enabled && i.Sprite == objective);
         icon.Show();
         d.Host.Step();
         Assert.Same(mark, Shown());
@@ -36,7 +39,7 @@ public sealed class MinimapTests
         icon.DestroyIcon();
         icon.Show();
         d.Host.Step();
-        Assert.DoesNotContain(map.IconLayer!.SceneObject.GetComponentsInChildren<Image>(), i => i.Enabled);
+        Assert.DoesNotContain(map.IconLayer!.SceneObject.GetComponentsInChildren<Image>(), i => i.Enabled && i.Sprite == objective);
     }
 
     [Fact]

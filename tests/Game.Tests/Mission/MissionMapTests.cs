@@ -13,8 +13,8 @@ public sealed class MissionMapTests
 {
     public static TheoryData<int> Missions => [1, 2, 3, 4, 5];
 
-    // The player's body and lean collider are not level geometry.
-    private const int LevelOnly = ~((1 << Layers.PlayerBody) | (1 << Layers.PlayerLean));
+    // The player's body and lean collider, and the NPCs standing on their posts, are not level geometry.
+    private const int LevelOnly = ~((1 << Layers.PlayerBody) | (1 << Layers.PlayerLean) | (1 << Layers.Npc));
 
     [Theory]
     [MemberData(nameof(Missions))]
@@ -72,6 +72,8 @@ public sealed class MissionMapTests
     public void Every_marked_spot_is_clear_ground_reachable_from_the_spawn(int mission)
     {
         using var d = MissionDriver.Launch(mission);
+        // The objectives and pickups standing on their spots are not level.
+        SceneObject.Find("World Objects")!.SetActive(false);
         var spots = new List<MissionSpot>();
         SceneObject.FindObjectsOfType(spots);
         var spawn = spots.Single(s => s.Kind == SpotKind.PlayerSpawn).Transform.Position;

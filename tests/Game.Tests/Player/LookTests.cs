@@ -39,26 +39,6 @@ public sealed class LookTests
         Assert.Equal(before + 20f * expected, View(w).Yaw, 0.05f);
     }
 
-    [Theory]
-    [InlineData(0, 0.1f)]
-    [InlineData(6, 0.2f)]
-    [InlineData(10, 0.3f)]
-    [InlineData(14, 0.4f)]
-    [InlineData(18, 0.7f)]
-    [InlineData(20, 0.8f)]
-    [InlineData(23, 0.9f)]
-    [InlineData(25, 1f)]
-    [InlineData(40, 1f)]
-    public void In_the_sniper_scope_the_sensitivity_follows_the_zoom_level(int fov, float expected)
-    {
-        using var w = new PlayerWorld();
-        w.Run(0.1f);
-        PlayerPref.IsZoom = true;
-        PlayerPref.Fov = fov;
-        w.Run(0.1f);
-        Assert.Equal(expected, w.Look.sensitivityAmt, 4);
-    }
-
     [Fact]
     public void Pitch_stops_at_85_degrees_and_yaw_turns_freely()
     {

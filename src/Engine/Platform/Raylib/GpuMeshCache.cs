@@ -19,12 +19,20 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         public RlMesh Mesh;
         public int Version;
         public int LastUsed;
+
+        /// <summary>Preloaded for the scene of this generation: kept while it lasts, however long unseen.</summary>
+        public int Kept = -1;
         public bool Valid;
+        public bool Baked;
     }
 
     private readonly Dictionary<int, Entry> _entries = [];
     private readonly List<int> _stale = [];
     private int _frame;
+    private int _generation;
+
+    /// <summary>A new scene is being preloaded: what the last one kept may go once unused.</summary>
+    public void NewGeneration() => _generation++;
 
     public void BeginFrame()
     {
@@ -32,7 +40,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         if (_frame % 120 != 0) return;
         foreach (var (id, e) in _entries)
         {
-            if (_frame - e.LastUsed > ReleaseAfterFrames) _stale.Add(id);
+            if (_frame - e.LastUsed > ReleaseAfterFrames && e.Kept != _generation) _stale.Add(id);
         }
         foreach (int id in _stale)
         {
@@ -44,7 +52,17 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     }
 
     /// <summary>The GPU mesh for <paramref name="mesh"/>, or false when it cannot be drawn.</summary>
-    public bool TryGet(Rendering.Mesh mesh, out RlMesh gpu)
+    public bool TryGet(Rendering.Mesh mesh, out RlMesh gpu) => TryGet(mesh, out gpu, out _);
+
+    /// <summary>Uploads <paramref name="mesh"/> now and keeps it for this generation.</summary>
+    public void Keep(Rendering.Mesh mesh)
+    {
+        TryGet(mesh, out _, out _);
+        _entries[mesh.Id].Kept = _generation;
+    }
+
+    /// <summary>As <see cref="TryGet(Rendering.Mesh, out RlMesh)"/>, also telling whether it carries baked light.</summary>
+    public bool TryGet(Rendering.Mesh mesh, out RlMesh gpu, out bool baked)
     {
         if (!_entries.TryGetValue(mesh.Id, out var e))
         {
@@ -63,9 +81,11 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             {
                 e.Mesh = Upload(mesh);
                 e.Valid = true;
+                e.Baked = mesh.BakedLight != null;
             }
         }
         gpu = e.Mesh;
+        baked = e.Baked;
         return e.Valid;
     }
 
@@ -83,6 +103,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             TexCoords = (float*)MemAlloc((uint)(n * 2 * sizeof(float))),
         };
         if (m.Colors != null) mesh.Colors = (byte*)MemAlloc((uint)(n * 4));
+        if (m.BakedLight != null) mesh.Tangents = (float*)MemAlloc((uint)(n * 4 * sizeof(float)));
         for (int i = 0; i < n; i++)
         {
             int v = indexed ? i : m.Indices[i];
@@ -97,6 +118,14 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             mesh.Normals[i * 3 + 2] = nr.Z;
             mesh.TexCoords[i * 2] = uv.X;
             mesh.TexCoords[i * 2 + 1] = uv.Y;
+            if (m.BakedLight != null)
+            {
+                var l = m.BakedLight[v];
+                mesh.Tangents[i * 4] = l.X;
+                mesh.Tangents[i * 4 + 1] = l.Y;
+                mesh.Tangents[i * 4 + 2] = l.Z;
+                mesh.Tangents[i * 4 + 3] = 0f;
+            }
             if (m.Colors != null)
             {
                 var c = m.Colors[v];

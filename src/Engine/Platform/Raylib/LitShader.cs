@@ -20,11 +20,14 @@ internal sealed class LitShader
     private PointLightData[] _viewLights = [];
     private int _viewLightCount;
 
-    /// <summary>The lit shader for single or instanced draws, with or without point lights (without is cheaper per pixel).</summary>
-    public LitShader(bool instanced, bool pointLights)
+    /// <summary>
+    /// The lit shader for single or instanced draws, with or without point lights (without is cheaper per pixel),
+    /// and for meshes that carry baked lamp light in their vertices.
+    /// </summary>
+    public LitShader(bool instanced, bool pointLights, bool baked = false)
     {
         const string version = "#version 330\n";
-        var vs = version + (instanced ? "#define INSTANCED\n" : "") + ShaderSources.LitVertex[version.Length..];
+        var vs = version + (instanced ? "#define INSTANCED\n" : "") + (baked ? "#define BAKED\n" : "") + ShaderSources.LitVertex[version.Length..];
         var fs = version + (pointLights ? "#define POINT_LIGHTS\n" : "") + ShaderSources.LitFragment[version.Length..];
         Shader = LoadShaderFromMemory(vs, fs);
         Valid = IsShaderValid(Shader);

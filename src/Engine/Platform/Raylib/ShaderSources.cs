@@ -11,6 +11,10 @@ internal static class ShaderSources
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        #ifdef BAKED
+        // raylib's tangent slot carries the light of baked lamps.
+        in vec4 vertexTangent;
+        #endif
         #ifdef INSTANCED
         in mat4 instanceTransform;
         uniform mat4 matView;
@@ -59,6 +63,9 @@ internal static class ShaderSources
                 float nd = max(dot(n, -sunDir), 0.0);
                 float specular = pow(max(dot(n, normalize(v - sunDir)), 0.0), 24.0) * 0.08 * nd;
                 fragLight = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * (nd + specular);
+        #ifdef BAKED
+                fragLight += vertexTangent.rgb;
+        #endif
             }
             float d = length(viewPos - fragPosition);
             if (fogMode == 1) fragFog = clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
@@ -217,6 +224,7 @@ internal static class ShaderSources
         uniform vec3 toSun;
         uniform vec3 sunColor;
         uniform float sunCos;
+        uniform int clouds;
         uniform float cloudCover;
         uniform vec3 cloudColor;
         uniform vec4 haze;
@@ -230,11 +238,15 @@ internal static class ShaderSources
             float c16 = c8 * c8;
             float c64 = c16 * c16; c64 *= c64;
             vec3 col = fragSky + sunColor * (c64 * c16 * 0.35 + c8 * 0.08);
-            float n = texture(texture0, fragCloudUv).r;
-            float k = smoothstep(1.0 - cloudCover, 1.0 - cloudCover + 0.3, n);
-            float lit = 0.75 + 0.25 * clamp(toSun.y, 0.0, 1.0);
-            vec3 cc = cloudColor * lit * mix(1.0, 0.8, smoothstep(0.55, 0.95, n));
-            col = mix(col, cc, k * fragCloudFade);
+            // The same for every pixel of a draw, so a sky without clouds skips the sample.
+            if (clouds == 1)
+            {
+                float n = texture(texture0, fragCloudUv).r;
+                float k = smoothstep(1.0 - cloudCover, 1.0 - cloudCover + 0.3, n);
+                float lit = 0.75 + 0.25 * clamp(toSun.y, 0.0, 1.0);
+                vec3 cc = cloudColor * lit * mix(1.0, 0.8, smoothstep(0.55, 0.95, n));
+                col = mix(col, cc, k * fragCloudFade);
+            }
             col = mix(col, sunColor * 1.2, smoothstep(sunCos - 0.00035, sunCos + 0.00025, cs));
             col = mix(col, haze.rgb, fragHaze);
             finalColor = vec4(col, 1.0);

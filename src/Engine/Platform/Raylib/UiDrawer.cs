@@ -145,7 +145,7 @@ internal sealed class UiDrawer
 
     private void DrawText(ref UiDrawCommand c)
     {
-        var text = c.Text!;
+        var text = c.Text.Span;
         float size = FontCache.PixelSize(c.FontSize);
         var font = _fonts.Get(size, c.Bold);
         float spacing = 0f;

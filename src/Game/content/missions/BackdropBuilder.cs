@@ -105,13 +105,13 @@ internal static class BackdropBuilder
 
     private static void Forest(LevelContext ctx, float margin)
     {
-        var (trunk, crown) = PropBuilder.TreeMeshes(ctx.Theme.Trees);
+        var meshes = PropBuilder.TreeMeshes(ctx.Theme.Trees);
         for (int i = 0; i < 260; i++)
         {
             var p = Beyond(ctx, ctx.Hash(i, 0, 64), 5f + ctx.Hash(i, 1, 64) * (margin - 20f));
             if (!OnLand(ctx, p)) continue;
             float scale = 1f + ctx.Hash(i, 2, 64) * 0.9f;
-            PropBuilder.PlaceTree(ctx, "Backdrop", trunk, crown, Grounded(ctx, p) + new Vector3(0f, 0.4f, 0f), ctx.Hash(i, 3, 64) * 360f, scale, solid: false);
+            PropBuilder.PlaceTree(ctx, "Backdrop", meshes, Grounded(ctx, p) + new Vector3(0f, 0.4f, 0f), ctx.Hash(i, 3, 64) * 360f, scale, solid: false);
         }
     }
 }

@@ -24,7 +24,9 @@ internal static class LevelBuilder
         var look = layout.Look;
         var ctx = new LevelContext(grid, layout.Theme(), look, layout.Number * 7 + 3);
 
-        look.Apply(RenderSettings.For(scene));
+        var settings = RenderSettings.For(scene);
+        look.Apply(settings);
+        settings.LightGridOrigin = new Vector3(grid.WorldMin.X, 0f, grid.WorldMin.Y);
         var sun = new SceneObject("Sun").AddComponent<Light>(l =>
         {
             l.Type = LightType.Directional;
@@ -55,13 +57,13 @@ internal static class LevelBuilder
             SideIsWater(g, x => (x, 1), g.Width), SideIsWater(g, z => (g.Width - 2, z), g.Depth),
             SideIsWater(g, x => (x, g.Depth - 2), g.Width), SideIsWater(g, z => (1, z), g.Depth));
         var t = ctx.Theme;
-        float sizeX = g.WorldSize.X + Margin * 2f, sizeZ = g.WorldSize.Y + Margin * 2f;
-        int cellsX = Math.Min(254, (int)MathF.Ceiling(sizeX / g.CellSize));
-        int cellsZ = Math.Min(254, (int)MathF.Ceiling(sizeZ / g.CellSize));
-        var land = MeshFactory.Terrain(sizeX, sizeZ, cellsX, cellsZ, (x, z) => LandHeight(ctx, x, z), uvPerMetre: 0.125f, name: "Land");
+        var sheets = WaterSheets(ctx);
+        var land = new LandMesh(g.WorldMin, g.Width, g.Depth, g.CellSize, Margin, (x, z) => LandHeight(ctx, x, z))
+            .Build((x, z) => CoversLand(ctx, x, z), (x, z) => NearLamp(ctx, x, z), (x0, z0, x1, z1) => Inside(sheets, x0, z0, x1, z1),
+                WaterLevel, uvPerMetre: 0.125f, name: "Land");
         ctx.Static("Land", "Ground", land, t.Ground, Vector3.Zero);
 
-        BuildWater(ctx);
+        BuildWater(ctx, sheets);
 
         // Solid ground per floor, so footsteps and impacts know what they hit; river beds lower down.
         foreach (char floor in "=.,~")
@@ -84,27 +86,69 @@ internal static class LevelBuilder
 
     /// <summary>
     /// Water over the river cells, and out to the horizon beyond each edge that runs to water (the land is sunk
-    /// there). Only where it shows: a sheet under the land would be shaded for nothing.
+    /// there), as rectangles (min X, min Z, max X, max Z). Only where it shows: a sheet under the land would be
+    /// shaded for nothing.
     /// </summary>
-    private static void BuildWater(LevelContext ctx)
+    private static List<Vector4> WaterSheets(LevelContext ctx)
     {
         var g = ctx.Grid;
-        var b = new MeshBuilder();
+        var sheets = new List<Vector4>();
         foreach (var r in g.Rectangles(MapLegend.Water))
         {
             var c = g.Centre(r);
             float hx = r.Width * g.CellSize * 0.5f, hz = r.Depth * g.CellSize * 0.5f;
-            AddSheet(b, c.X - hx, c.Z - hz, c.X + hx, c.Z + hz);
+            sheets.Add(new Vector4(c.X - hx, c.Z - hz, c.X + hx, c.Z + hz));
         }
         const float reach = 500f;
         var min = g.WorldMin;
         var max = min + g.WorldSize;
         var (north, east, south, west) = ctx.WaterSides;
-        if (north) AddSheet(b, west ? min.X - reach : min.X, min.Y - reach, east ? max.X + reach : max.X, min.Y);
-        if (south) AddSheet(b, west ? min.X - reach : min.X, max.Y, east ? max.X + reach : max.X, max.Y + reach);
-        if (west) AddSheet(b, min.X - reach, min.Y, min.X, max.Y);
-        if (east) AddSheet(b, max.X, min.Y, max.X + reach, max.Y);
+        if (north) sheets.Add(new Vector4(west ? min.X - reach : min.X, min.Y - reach, east ? max.X + reach : max.X, min.Y));
+        if (south) sheets.Add(new Vector4(west ? min.X - reach : min.X, max.Y, east ? max.X + reach : max.X, max.Y + reach));
+        if (west) sheets.Add(new Vector4(min.X - reach, min.Y, min.X, max.Y));
+        if (east) sheets.Add(new Vector4(max.X, min.Y, max.X + reach, max.Y));
+        return sheets;
+    }
+
+    private static void BuildWater(LevelContext ctx, List<Vector4> sheets)
+    {
+        var b = new MeshBuilder();
+        foreach (var s in sheets) AddSheet(b, s.X, s.Y, s.Z, s.W);
         if (b.VertexCount > 0) ctx.Static("Water", "Ground", b.ToMesh("Water"), ctx.Theme.Water, Vector3.Zero, surface: "Water");
+    }
+
+    private static bool Inside(List<Vector4> sheets, float x0, float z0, float x1, float z1)
+    {
+        foreach (var s in sheets)
+        {
+            if (x0 >= s.X && z0 >= s.Y && x1 <= s.Z && z1 <= s.W) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether something solid covers the whole of a map cell down to the ground: a floor slab, a wall or a closed building.</summary>
+    internal static bool CoversLand(LevelContext ctx, int x, int z)
+    {
+        var g = ctx.Grid;
+        char c = g[x, z];
+        if (c == MapLegend.Wall) return true;
+        if (ctx.Theme.Buildings.TryGetValue(c, out var style) && style.RoofKind != RoofKind.Canopy) return true;
+        char floor = g.FloorAt(x, z);
+        return floor is MapLegend.Paved or MapLegend.AltGround && c != MapLegend.Water;
+    }
+
+    /// <summary>Whether a lit street lamp reaches a map cell: there the land keeps a vertex per cell for the light baked into it.</summary>
+    private static bool NearLamp(LevelContext ctx, int x, int z)
+    {
+        if (!ctx.Look.Night) return false;
+        ctx.LampCells ??= ctx.Grid.Cells().Where(c => c.C == MapLegend.Lamp).Select(c => (c.X, c.Z)).ToList();
+        float reach = PropBuilder.LampRange / ctx.Grid.CellSize + 1.5f;
+        foreach (var (lx, lz) in ctx.LampCells)
+        {
+            float dx = lx - x, dz = lz - z;
+            if (dx * dx + dz * dz <= reach * reach) return true;
+        }
+        return false;
     }
 
     private static bool SideIsWater(MapGrid g, Func<int, (int X, int Z)> cell, int count)
@@ -167,10 +211,6 @@ internal static class LevelBuilder
         return true;
     }
 
-    /// <summary>Whether the first cell inside the perimeter, at the edge nearest a point beyond the map, is water.</summary>
-    private static bool NearWater(MapGrid g, int x, int z) =>
-        g[Math.Clamp(x, 1, g.Width - 2), Math.Clamp(z, 1, g.Depth - 2)] == MapLegend.Water;
-
     /// <summary>Paving as raised slabs with a kerb, and patches of the second ground cover, both textured in world space so rectangles meet without seams.</summary>
     private static void BuildFloors(LevelContext ctx)
     {
@@ -201,6 +241,7 @@ internal static class LevelBuilder
         int e = b.AddVertex(new Vector3(x1, height, z0), Vector3.UnitY, Uv(x1, z0));
         int f = b.AddVertex(new Vector3(x0, height, z0), Vector3.UnitY, Uv(x0, z0));
         b.AddQuad(a, d, e, f);
+        // No sides on the thinnest slabs: they would show as a dotted seam, and the land under a cover's rim stays.
         if (height < 0.05f) return;
         Side(b, new Vector3(x0, 0f, z1), new Vector3(x1, 0f, z1), height, Vector3.UnitZ, uvPerMetre);
         Side(b, new Vector3(x1, 0f, z0), new Vector3(x0, 0f, z0), height, -Vector3.UnitZ, uvPerMetre);

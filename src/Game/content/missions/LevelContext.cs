@@ -26,6 +26,9 @@ internal sealed class LevelContext
     public PropMaterials Props { get; }
     public Transform Root { get; }
 
+    /// <summary>The map cells of the street lamps, found on first use.</summary>
+    public List<(int X, int Z)>? LampCells { get; set; }
+
     /// <summary>Which edges of the map run to open water beyond it.</summary>
     public WaterSides WaterSides { get; set; }
 

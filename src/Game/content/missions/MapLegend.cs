@@ -38,6 +38,15 @@ internal static class MapLegend
     public const char HealthPickup = '+';
     public const char AmmoPickup = 'a';
 
+    public const char ExplosiveBarrel = 'E';
+    public const char GasBottles = 'g';
+    public const char BreakableCrate = 'k';
+    public const char GlassScreen = 'q';
+    public const char PicketFence = 'i';
+    public const char ChainLink = 'h';
+    public const char Bush = 'u';
+    public const char WeaponSpawn = 'W';
+
     /// <summary>Letters a theme may give a building look.</summary>
     public const string BuildingLetters = "ABDFGJ";
 
@@ -49,5 +58,9 @@ internal static class MapLegend
 
     public static bool IsKnown(char c) => IsFloor(c) || IsPost(c) || IsBuilding(c) || c is Wall or LowWall or Fence or Crate or Barrels
         or Container or Tank or Chimney or Pipes or Tree or Rock or Lamp or Vehicle or Tower or Tent or Spawn or Waypoint
-        or TimeBomb or Computer or Hostage or SafePoint or Mine or HealthPickup or AmmoPickup;
+        or TimeBomb or Computer or Hostage or SafePoint or Mine or HealthPickup or AmmoPickup || IsWorldObject(c);
+
+    /// <summary>Props that react to the player (they blow up, break or rustle), and the spots where a gun is kept lying.</summary>
+    public static bool IsWorldObject(char c) => c is ExplosiveBarrel or GasBottles or BreakableCrate or GlassScreen or PicketFence or ChainLink or Bush
+        or WeaponSpawn;
 }

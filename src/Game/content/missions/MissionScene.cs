@@ -3,6 +3,7 @@ using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.Storage;
 using Ravenmark.Game.Content.Missions;
+using Ravenmark.Game.Content.Npc;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.Npc;
 using Ravenmark.Game.State;
@@ -23,6 +24,7 @@ public static class MissionScene
     public static SceneDefinition Definition(int mission)
     {
         MissionArt.Prewarm(MissionLayouts.For(mission));
+        _ = PlayerSounds.Prewarm();
         return new SceneDefinition(NameOf(mission), scene => Build(scene, mission));
     }
 
@@ -63,10 +65,12 @@ public static class MissionScene
         gp.GPGamePause.music = MissionAudio.Source(music, layout.MusicSeed, 0.45f, playOnAwake: musicOn,
             playWhenReady: static () => Prefs.GetInt(PrefKeys.Music) == 1 && !PlayerPref.IsGamePause && !PlayerPref.IsGameOver);
 
-        new SceneObject("NPC Manager").AddComponent<NPCRegistry>();
+        var registry = new SceneObject(AI.ManagerObjectName).AddComponent<NPCRegistry>();
+        MissionForces.Build(scene, layout, level, registry);
         MissionPool.Add(new SceneObject("TarnObjectPool"));
         IntroBuilder.Build(layout, level, gp, table);
         WeatherBuilder.Build(layout.Look.Weather, level.Spawn);
+        WorldObjectBuilder.Build(layout, player);
         new SceneObject("MenuInstantiate").AddComponent<MenuInstantiate>(m => m.Menu = KeyHints.Prefab(gp.GPMain.FPSMenu));
     }
 

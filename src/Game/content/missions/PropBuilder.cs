@@ -14,6 +14,9 @@ namespace Ravenmark.Game.Content.Missions;
 /// </summary>
 internal static class PropBuilder
 {
+    /// <summary>How far a street lamp's light reaches, in metres.</summary>
+    public const float LampRange = 17f;
+
     // A tall plume that spreads wide and drifts with the wind.
     private static readonly ParticleLook ChimneySmoke = new(5f, 9f, 1.6f, 14f, 1.8f, 7f,
         new Color(0.42f, 0.4f, 0.4f, 0.55f), new Color(0.62f, 0.6f, 0.6f, 0f)) { Gravity = new Vector3(0.5f, 0.05f, 0.2f), MaxParticles = 64 };
@@ -165,15 +168,17 @@ internal static class PropBuilder
 
     private static void Tree(LevelContext ctx, int x, int z)
     {
-        var kind = ctx.Theme.Trees;
-        var (trunk, crown) = TreeMeshes(kind);
+        var meshes = TreeMeshes(ctx.Theme.Trees);
         var c = ctx.Grid.CellCentre(x, z) + new Vector3(ctx.Hash(x, z, 1) - 0.5f, 0f, ctx.Hash(x, z, 2) - 0.5f) * 0.8f;
         float scale = 0.85f + ctx.Hash(x, z, 3) * 0.5f;
-        PlaceTree(ctx, "Props", trunk, crown, c, ctx.Hash(x, z, 4) * 360f, scale, solid: true);
+        PlaceTree(ctx, "Props", meshes, c, ctx.Hash(x, z, 4) * 360f, scale, solid: true);
     }
 
-    /// <summary>A tree of the mission's kind; drawn instanced (all trees share two meshes).</summary>
-    public static void PlaceTree(LevelContext ctx, string group, Mesh trunk, Mesh crown, Vector3 at, float yaw, float scale, bool solid)
+    /// <summary>Beyond this many metres a tree is drawn with its plainer far meshes.</summary>
+    private const float TreeFarDistance = 35f;
+
+    /// <summary>A tree of the mission's kind; drawn instanced (all trees share their meshes).</summary>
+    public static void PlaceTree(LevelContext ctx, string group, TreeMeshSet meshes, Vector3 at, float yaw, float scale, bool solid)
     {
         var o = new SceneObject("Tree", ctx.Group(group)) { Tag = "Wood" };
         o.Transform.Position = at;
@@ -181,13 +186,17 @@ internal static class PropBuilder
         o.Transform.LocalScale = new Vector3(scale);
         o.AddComponent<MeshRenderer>(r =>
         {
-            r.Mesh = trunk;
+            r.Mesh = meshes.Trunk;
+            r.FarMesh = meshes.FarTrunk;
+            r.FarDistance = TreeFarDistance;
             r.Material = ctx.Props.Trunk;
         });
         var top = new SceneObject("Crown", o.Transform);
         top.AddComponent<MeshRenderer>(r =>
         {
-            r.Mesh = crown;
+            r.Mesh = meshes.Crown;
+            r.FarMesh = meshes.FarCrown;
+            r.FarDistance = TreeFarDistance;
             r.Material = ctx.Props.Foliage;
         });
         if (!solid) return;
@@ -199,30 +208,47 @@ internal static class PropBuilder
         });
     }
 
-    public static (Mesh Trunk, Mesh Crown) TreeMeshes(TreeKind kind)
+    /// <summary>The meshes of a kind of tree, near and far; the far ones keep the outline with a fraction of the corners.</summary>
+    public static TreeMeshSet TreeMeshes(TreeKind kind)
     {
         var trunk = MeshKit.Shared("trunk " + kind, () => kind == TreeKind.Dead
             ? MeshKit.Merge("Dead trunk",
                 (MeshFactory.Cylinder(0.16f, 3.4f, 7), Matrix4x4.CreateTranslation(0f, 1.7f, 0f)),
                 (MeshFactory.Cylinder(0.07f, 1.6f, 5), Matrix4x4.CreateRotationZ(0.8f) * Matrix4x4.CreateTranslation(0.5f, 2.6f, 0f)),
                 (MeshFactory.Cylinder(0.06f, 1.3f, 5), Matrix4x4.CreateRotationX(-0.9f) * Matrix4x4.CreateTranslation(0f, 3f, 0.45f)))
-            : MeshKit.Merge("Trunk", (MeshFactory.Cylinder(0.2f, 2.4f, 8), Matrix4x4.CreateTranslation(0f, 1.2f, 0f))));
+            : MeshKit.Merge("Trunk", (MeshFactory.Cylinder(0.2f, 2.4f, 7), Matrix4x4.CreateTranslation(0f, 1.2f, 0f))));
+        var farTrunk = MeshKit.Shared("far trunk " + kind, () => kind == TreeKind.Dead
+            ? MeshKit.Merge("Far dead trunk",
+                (MeshFactory.Cylinder(0.16f, 3.4f, 4), Matrix4x4.CreateTranslation(0f, 1.7f, 0f)),
+                (MeshFactory.Cylinder(0.07f, 1.6f, 3), Matrix4x4.CreateRotationZ(0.8f) * Matrix4x4.CreateTranslation(0.5f, 2.6f, 0f)))
+            : MeshKit.Merge("Far trunk", (MeshFactory.Cylinder(0.2f, 2.4f, 4), Matrix4x4.CreateTranslation(0f, 1.2f, 0f))));
         var crown = MeshKit.Shared("crown " + kind, () => kind switch
         {
             TreeKind.Broadleaf => MeshKit.Merge("Broadleaf crown",
-                (MeshFactory.Sphere(1.3f, 10, 7), Matrix4x4.CreateScale(1f, 0.85f, 1f) * Matrix4x4.CreateTranslation(0f, 3.3f, 0f)),
-                (MeshFactory.Sphere(0.95f, 9, 6), Matrix4x4.CreateTranslation(0.75f, 3.9f, 0.25f)),
-                (MeshFactory.Sphere(0.9f, 9, 6), Matrix4x4.CreateTranslation(-0.7f, 3.8f, -0.35f))),
-            TreeKind.Dead => MeshKit.Merge("Dead crown",
-                (MeshFactory.Cylinder(0.05f, 1.2f, 4), Matrix4x4.CreateRotationZ(-0.7f) * Matrix4x4.CreateTranslation(-0.45f, 3.3f, 0.1f)),
-                (MeshFactory.Cylinder(0.04f, 0.9f, 4), Matrix4x4.CreateRotationX(0.8f) * Matrix4x4.CreateTranslation(0.1f, 3.5f, -0.35f))),
+                (MeshFactory.Sphere(1.3f, 8, 6), Matrix4x4.CreateScale(1f, 0.85f, 1f) * Matrix4x4.CreateTranslation(0f, 3.3f, 0f)),
+                (MeshFactory.Sphere(0.95f, 7, 5), Matrix4x4.CreateTranslation(0.75f, 3.9f, 0.25f)),
+                (MeshFactory.Sphere(0.9f, 7, 5), Matrix4x4.CreateTranslation(-0.7f, 3.8f, -0.35f))),
+            TreeKind.Dead => DeadCrown(),
             _ => MeshKit.Merge("Pine crown",
-                (MeshFactory.Cone(1.7f, 2.8f, 10), Matrix4x4.CreateTranslation(0f, 2.6f, 0f)),
-                (MeshFactory.Cone(1.35f, 2.5f, 10), Matrix4x4.CreateTranslation(0f, 3.8f, 0f)),
-                (MeshFactory.Cone(0.95f, 2.2f, 10), Matrix4x4.CreateTranslation(0f, 5f, 0f))),
+                (MeshFactory.Cone(1.7f, 2.8f, 8), Matrix4x4.CreateTranslation(0f, 2.6f, 0f)),
+                (MeshFactory.Cone(1.35f, 2.5f, 8), Matrix4x4.CreateTranslation(0f, 3.8f, 0f)),
+                (MeshFactory.Cone(0.95f, 2.2f, 8), Matrix4x4.CreateTranslation(0f, 5f, 0f))),
         });
-        return (trunk, crown);
+        var farCrown = MeshKit.Shared("far crown " + kind, () => kind switch
+        {
+            TreeKind.Broadleaf => MeshKit.Merge("Far broadleaf crown",
+                (MeshFactory.Sphere(1.55f, 6, 4), Matrix4x4.CreateScale(1.05f, 0.9f, 1f) * Matrix4x4.CreateTranslation(0f, 3.55f, 0f))),
+            TreeKind.Dead => DeadCrown(),
+            _ => MeshKit.Merge("Far pine crown",
+                (MeshFactory.Cone(1.7f, 2.8f, 6), Matrix4x4.CreateTranslation(0f, 2.6f, 0f)),
+                (MeshFactory.Cone(1.15f, 3.4f, 6), Matrix4x4.CreateTranslation(0f, 4.4f, 0f))),
+        });
+        return new TreeMeshSet(trunk, crown, farTrunk, farCrown);
     }
+
+    private static Mesh DeadCrown() => MeshKit.Merge("Dead crown",
+        (MeshFactory.Cylinder(0.05f, 1.2f, 4), Matrix4x4.CreateRotationZ(-0.7f) * Matrix4x4.CreateTranslation(-0.45f, 3.3f, 0.1f)),
+        (MeshFactory.Cylinder(0.04f, 0.9f, 4), Matrix4x4.CreateRotationX(0.8f) * Matrix4x4.CreateTranslation(0.1f, 3.5f, -0.35f)));
 
     private static void Rock(LevelContext ctx, int x, int z)
     {
@@ -254,7 +280,8 @@ internal static class PropBuilder
             l.Type = LightType.Point;
             l.Color = ctx.Theme.LampColor;
             l.Intensity = 1.7f;
-            l.Range = 17f;
+            l.Range = LampRange;
+            l.Baked = true;
         });
     }
 

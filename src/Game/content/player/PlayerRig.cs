@@ -76,7 +76,8 @@ public static class PlayerRig
         weaponCamera.NearClip = 0.01f;
         weaponCamera.FarClip = 10f;
         weaponCamera.ClearMode = CameraClear.DepthOnly;
-        weaponCamera.CullingMask = (uint)Layers.HeldGunMask;
+        // The gun moves to the zoomed-gun layer while the sniper scope is up, and is out of sight under it.
+        weaponCamera.CullingMask = (uint)Layers.Mask(Layers.HeldGun);
 
         var bodyObject = new SceneObject("VisibleBody", player.Transform);
         bodyObject.Transform.Position = position;
@@ -172,7 +173,11 @@ public static class PlayerRig
         var inventory = Arsenal.Build(weaponHolder);
         var sights = player.AddComponent<Ironsights>();
         sights.PlayerWeaponsComponent = inventory;
+        sights.sightsUpSnd = GunSounds.SightsUp();
+        sights.sightsDownSnd = GunSounds.SightsDown();
         inventory.IronsightsComponent = sights;
+        // On a desktop the right button aims while it is held.
+        fps.zoomDelay = 0f;
         return player;
     }
 }

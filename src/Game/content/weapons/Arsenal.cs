@@ -64,6 +64,8 @@ public static class Arsenal
             w.muzzleFlash = model.Transform.Find(GunModels.MuzzleName);
             w.muzzleLightComponent = w.muzzleFlash?.SceneObject.GetComponent<Engine.Rendering.Light>();
             settings(w);
+            // Every gun can strike with its butt or the off hand.
+            w.offhandMeleeAttack = w.IsGun && !w.fireOnRelease;
             w.fireSnd ??= name is Backup or GrenadeName or Unarmed ? null : GunSounds.Shot(name);
             w.noammoSnd = GunSounds.DryFire(name);
             w.readySnd ??= GunSounds.Draw(name);

@@ -24,7 +24,7 @@ internal static class GunShapes
         p.Tube(Polymer, 0.029f, 0f, bore, -0.17f, -0.43f);                              // handguard
         for (int i = 0; i < 6; i++) p.Box(Steel, V(0.06f, 0.006f, 0.012f), V(0f, bore, -0.2f - i * 0.042f));
         p.Box(Steel, V(0.014f, 0.05f, 0.022f), V(0f, -0.045f, -0.445f));                // front sight base
-        p.Box(Steel, V(0.004f, 0.022f, 0.004f), V(0f, -0.011f, -0.445f));               // front post, tip on the sight line
+        p.Box(Steel, V(0.006f, 0.022f, 0.005f), V(0f, -0.011f, -0.445f));               // front post, tip on the sight line
         p.Box(Steel, V(0.004f, 0.03f, 0.01f), V(-0.011f, -0.012f, -0.445f));            // front sight wings
         p.Box(Steel, V(0.004f, 0.03f, 0.01f), V(0.011f, -0.012f, -0.445f));
         p.Tube(Steel, 0.0095f, 0f, bore, -0.43f, -0.62f);                               // barrel

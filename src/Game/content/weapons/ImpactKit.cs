@@ -6,7 +6,7 @@ using Ravenmark.Game.Weapons;
 
 namespace Ravenmark.Game.Content;
 
-/// <summary>The impact bursts, tracers and explosion of the weapon effects, and their sounds by surface.</summary>
+/// <summary>The impact bursts and tracers of the weapon effects, and their sounds by surface.</summary>
 internal static class ImpactKit
 {
     private const int SoundVariants = 3;
@@ -21,14 +21,6 @@ internal static class ImpactKit
         effects.glassImpact = Burst(root, "Glass impact", new Color(0.8f, 0.9f, 1f, 0.8f), 3f, 0.3f, gravity: 9f, size: 0.04f);
         effects.fleshImpact = Burst(root, "Flesh impact", new Color(0.5f, 0.05f, 0.04f, 0.9f), 1.6f, 0.3f, gravity: 5f);
         effects.waterImpact = Burst(root, "Water impact", new Color(0.8f, 0.9f, 1f, 0.7f), 3f, 0.45f, gravity: 9f);
-        effects.explosion = Burst(root, "Explosion", new Color(1f, 0.6f, 0.2f), 7f, 0.45f, gravity: 0f, additive: true, size: 0.9f, maxParticles: 120);
-        effects.explosion.SpreadAngle = 180f;
-        effects.explosion.Drag = 4f;
-        effects.explosion.EndSize = 2.4f;
-        effects.explosionSmoke = Burst(root, "Explosion smoke", new Color(0.25f, 0.24f, 0.22f, 0.8f), 2.5f, 2.2f, gravity: -0.6f, size: 1.2f, maxParticles: 60);
-        effects.explosionSmoke.SpreadAngle = 180f;
-        effects.explosionSmoke.EndSize = 4f;
-        effects.explosionSmoke.Drag = 1.5f;
         effects.playerTracerParticles = Burst(root, "Tracers", new Color(1f, 0.85f, 0.5f), 260f, 0.06f, gravity: 0f, additive: true, size: 0.05f, maxParticles: 24);
         effects.playerTracerParticles.SpreadAngle = 0f;
         effects.playerTracerParticles.Variation = 0f;

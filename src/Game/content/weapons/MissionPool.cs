@@ -41,14 +41,12 @@ public static class MissionPool
         o.AddComponent<RigidBody>(b =>
         {
             b.Mass = 0.6f;
-            b.AngularDrag = 0.8f;
+            // Bounces and rolls a little, then settles.
+            b.Drag = 0.9f;
+            b.AngularDrag = 2f;
         });
         o.AddComponent<SphereCollider>(c => c.Radius = 0.04f);
-        o.AddComponent<GrenadeObject>(g =>
-        {
-            g.explosionSnd = GunSounds.Explosion();
-            g.objectPoolIndex = Grenades;
-        });
+        ThrownGrenade.Equip(o, Grenades, GunSounds.Explosion());
         return o;
     });
 

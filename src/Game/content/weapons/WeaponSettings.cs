@@ -41,6 +41,8 @@ internal static class WeaponSettings
         w.weaponZoomYPosition = 0f;
         w.weaponZoomZPosition = z;
         w.zoomFOV = fov;
+        // Strafing shifts the aimed gun only a little, so the sights stay on target.
+        w.strafeSideZoom = 0.05f;
     }
 
     private static void Magazine(WeaponBehavior w, int size, int reserve, float reloadTime)
@@ -242,7 +244,7 @@ internal static class WeaponSettings
         w.canZoom = false;
         w.useWeaponKick = false;
         w.projectilePoolIndex = GrenadePoolIndex;
-        w.projectileForce = 9f;
+        w.projectileForce = 7f;
         w.projSpawnForward = 0.6f;
         w.projRotUp = 4f;
         w.projRotSide = 2f;

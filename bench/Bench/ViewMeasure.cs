@@ -1,0 +1,83 @@
+namespace Ravenmark.Bench;
+
+/// <summary>
+/// Frame times and managed allocation of one measured view of a window run (the play view, the fly-over, the
+/// menu, the empty-window floor). Times are added from the host's frame callback; allocation is counted between
+/// <see cref="Start"/> and <see cref="Stop"/>, so the frames in between are the ones it covers.
+/// </summary>
+internal sealed class ViewMeasure
+{
+    private long _mainAt, _allAt;
+    private TimeSpan _cpuAt;
+    private bool _open;
+
+    public ViewMeasure(string name, int frames, bool isFloor = false)
+    {
+        Name = name;
+        IsFloor = isFloor;
+        Frames = frames;
+        Times = new List<double>(frames);
+    }
+
+    public string Name { get; }
+
+    /// <summary>The empty-window floor the other views of its run are compared with.</summary>
+    public bool IsFloor { get; }
+
+    /// <summary>Frames this view wants.</summary>
+    public int Frames { get; }
+
+    public List<double> Times { get; }
+    public bool Full => Times.Count >= Frames;
+    public long MainThreadBytes { get; private set; }
+    public long AllThreadBytes { get; private set; }
+    public int DrawCalls { get; set; }
+
+    /// <summary>Processor time of the whole process (every thread, the software rasteriser's too) over the counted frames.</summary>
+    public TimeSpan Cpu { get; private set; }
+
+    /// <summary>Processor milliseconds per frame: steadier than frame times on a busy machine, where waiting inflates those.</summary>
+    public double CpuPerFrame => Times.Count == 0 ? 0 : Cpu.TotalMilliseconds / Times.Count;
+
+    /// <summary>The median of the empty-window floor of the same run, in milliseconds (0: none measured).</summary>
+    public double Floor { get; set; }
+
+    public void Start()
+    {
+        if (_open) return;
+        _open = true;
+        _mainAt = GC.GetAllocatedBytesForCurrentThread();
+        _allAt = GC.GetTotalAllocatedBytes(precise: true);
+        _cpuAt = Environment.CpuUsage.TotalTime;
+    }
+
+    /// <summary>Adds a frame's time; stops counting allocation once the view has all its frames.</summary>
+    public void Add(double milliseconds)
+    {
+        if (!_open || Full) return;
+        Times.Add(milliseconds);
+        if (Full) Stop();
+    }
+
+    public void Stop()
+    {
+        if (!_open) return;
+        _open = false;
+        MainThreadBytes += GC.GetAllocatedBytesForCurrentThread() - _mainAt;
+        AllThreadBytes += GC.GetTotalAllocatedBytes(precise: true) - _allAt;
+        Cpu += Environment.CpuUsage.TotalTime - _cpuAt;
+    }
+
+    public double Median => Percentile(0.5);
+    public double P99 => Percentile(0.99);
+    public double MainBytesPerFrame => Times.Count == 0 ? 0 : (double)MainThreadBytes / Times.Count;
+    public double AllBytesPerFrame => Times.Count == 0 ? 0 : (double)AllThreadBytes / Times.Count;
+
+    private double Percentile(double p)
+    {
+        if (Times.Count == 0) return double.NaN;
+        var sorted = Times.ToArray();
+        Array.Sort(sorted);
+        return sorted[Math.Clamp((int)Math.Ceiling(sorted.Length * p) - 1, 0, sorted.Length - 1)];
+    }
+}

@@ -1,8 +1,11 @@
+using System.Numerics;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Storage;
 using Ravenmark.Engine.UI;
 using Ravenmark.Game.Ads;
+using Ravenmark.Game.Mission;
 using Ravenmark.Game.State;
+using Ravenmark.Game.World;
 
 namespace Ravenmark.Game.Tests.Ads;
 
@@ -80,13 +83,14 @@ public sealed class NoticeTests
         Assert.False(extra.healthFull!.SceneObject.ActiveSelf);
     }
 
-    // The mission manager passes these causes on by name; the objectives, pickups and enemies call the same operations.
+    // Each cause reaches its notice the way it does in play: through the mission manager, or from the mine light.
     [Theory]
     [InlineData("armour", nameof(ExtraItemADs.armorEquiped))]
     [InlineData("health pickup at full health", nameof(ExtraItemADs.healthFull))]
     [InlineData("ammunition pickup", nameof(ExtraItemADs.MagazineFull))]
     [InlineData("head shot", nameof(ExtraItemADs.HeadShoot))]
     [InlineData("body shot", null)]
+    [InlineData("mine light", nameof(ExtraItemADs.TextMinesNearby))]
     public void Each_cause_shows_its_notice(string cause, string? panel)
     {
         using var m = AdsMission.Launch();
@@ -97,14 +101,27 @@ public sealed class NoticeTests
                 Prefs.SetInt(PrefKeys.TotalArmor, 1);
                 gp.usearmor();
                 break;
-            case "health pickup at full health": gp.healthTextanimate(); break;
-            case "ammunition pickup": gp.magzinefullanimation(); break;
+            case "health pickup at full health":
+                new SceneObject("Med kit").AddComponent<HealthPickup>();
+                m.Driver.Host.Step();
+                SceneObject.FindObjectOfType<HealthPickup>()!.PickUpItem(m.Player.SceneObject);
+                break;
+            case "ammunition pickup":
+                m.Gun(ammo: 10, maxAmmo: 90);
+                new SceneObject("Ammo box").AddComponent<AmmoPickup>();
+                m.Driver.Host.Step();
+                SceneObject.FindObjectOfType<AmmoPickup>()!.PickUpItem();
+                break;
             case "head shot": gp.SaveTotalHeadShoot("HeadShot"); break;
+            case "mine light":
+                new SceneObject("Mine light").AddComponent<MineLight>().Transform.Position = m.Player.Transform.Position + new Vector3(3f, 0f, 0f);
+                break;
             default: gp.SaveTotalHeadShoot("BodyHit"); break;
         }
         m.Driver.RunSeconds(0.5f);
         var extra = m.Extra;
-        PanelMotion?[] all = [extra.armorEquiped, extra.healthFull, extra.MagazineFull, extra.HeadShoot, extra.AmmoEquiped, extra.healthEquiped];
+        PanelMotion?[] all = [extra.armorEquiped, extra.healthFull, extra.MagazineFull, extra.HeadShoot, extra.AmmoEquiped, extra.healthEquiped,
+            extra.TextMinesNearby];
         foreach (var notice in all) Assert.Equal(panel != null && notice == Panel(extra, panel), IsIn(notice));
         if (cause == "ammunition pickup") Assert.Contains("/", extra.TxtAmo!.Text);
     }

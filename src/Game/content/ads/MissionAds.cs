@@ -65,7 +65,7 @@ internal static class MissionAds
         extra.armorEquiped = ItemNotice(r, "armorEquiped", Icons.Armour(64), "ARMOUR ON", "No damage for 15 s from the first hit", Accent);
         extra.AmmoEquiped = ItemNotice(r, "AmmoEquiped", HudArt.Bullet(), $"AMMO +{ExtraItemADs.AmmoBonus}", "Rounds added to the gun in hand", Good);
         extra.healthEquiped = ItemNotice(r, "healthEquiped", HudArt.HealthCross(), $"HEALTH +{ExtraItemADs.HealthBonus:0}", "Patched up", Good);
-        extra.healthFull = ItemNotice(r, "healthFull", HudArt.HealthCross(), "HEALTH FULL", "Nothing to heal: keep your coins", Muted);
+        extra.healthFull = ItemNotice(r, "healthFull", HudArt.HealthCross(), "HEALTH FULL", "You are at full health", Muted);
         extra.MagazineFull = ItemNotice(r, "MagazineFull", HudArt.Bullet(), "AMMO FULL", "This gun carries no more", Muted);
         extra.FreeGrenade = ItemNotice(r, "FreeGrenade", Icons.Grenade(64), "GRENADE +1", "Press G to throw", Good);
 

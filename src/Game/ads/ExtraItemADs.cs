@@ -64,7 +64,7 @@ public sealed partial class ExtraItemADs : Behaviour
     public WeaponBehavior? WeaponBehaviorComponent;
     public PlayerWeapons? PlayerWeaponsComponent;
 
-    /// <summary>Covers the HUD while a window is open, so its buttons wait.</summary>
+    /// <summary>Covers the HUD while an offer is open, so its buttons wait; it holds the balance the offers spend.</summary>
     public SceneObject? Blocker;
 
     /// <summary>The free-grenade clip button, shown while the player has no grenade.</summary>
@@ -90,8 +90,8 @@ public sealed partial class ExtraItemADs : Behaviour
         if (PlayerPref.IsGamePause) CloseOffers();
         if (Controls.GetButtonDown(ControlNames.HealthOffer)) ToggleOffer(health, healthAnimate_in, healthAnimate_out);
         if (Controls.GetButtonDown(ControlNames.AmmoOffer)) ToggleOffer(bullets, BulletAnimate_in, bulletAnimate_out);
-        bool windowOpen = IsOpen(health) || IsOpen(bullets) || IsOpen(Lackofcash) || IsOpen(EnjoyingWindow) || IsOpen(RateusWindow);
-        if (Blocker != null && Blocker.ActiveSelf != windowOpen) Blocker.SetActive(windowOpen);
+        bool offerOpen = IsOpen(health) || IsOpen(bullets) || IsOpen(Lackofcash);
+        if (Blocker != null && Blocker.ActiveSelf != offerOpen) Blocker.SetActive(offerOpen);
         bool noGrenade = PlayerPref.TotalGrenade < 1;
         if (GrenadeAds != null && GrenadeAds.ActiveSelf != noGrenade) GrenadeAds.SetActive(noGrenade);
     }

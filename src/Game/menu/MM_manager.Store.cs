@@ -47,8 +47,7 @@ public sealed partial class MM_manager
     public Color ColorLowAlpha = new(1f, 1f, 1f, 0.25f);
 
     // A bonus-clip control's own tints, kept the first time it is dimmed so it can be lit again.
-    private Color? _adsColor;
-    private Color? _adsIconColor;
+    private readonly Dictionary<Graphic, Color> _adsColors = [];
 
     /// <summary>The item on the item page: "grenade" or "armor".</summary>
     public string otheritemtype = "";
@@ -515,8 +514,9 @@ public sealed partial class MM_manager
     }
 
     /// <summary>
-    /// The purchase dialog's bonus clip can be used only online: offline it is disabled and dimmed, and it lights
-    /// up again once the device is back online.
+    /// The purchase dialog's bonus clip can be used only online: offline it is disabled and dimmed (the control
+    /// <see cref="ColorDark"/>, its "icon" <see cref="ColorLowAlpha"/>, its words faint), and it lights up again once
+    /// the device is back online.
     /// </summary>
     private void SetBuyGunAds(bool online)
     {
@@ -524,17 +524,13 @@ public sealed partial class MM_manager
         if (ads == null) return;
         var control = ads.SceneObject.GetComponent<Selectable>();
         if (control != null) control.Interactable = online;
-        var image = ads.SceneObject.GetComponent<Image>();
-        if (image != null)
+        foreach (var graphic in ads.SceneObject.GetComponentsInChildren<Graphic>())
         {
-            _adsColor ??= image.Color;
-            image.Color = online ? _adsColor.Value : ColorDark;
-        }
-        var icon = ads.Find("icon")?.SceneObject.GetComponent<Image>();
-        if (icon != null)
-        {
-            _adsIconColor ??= icon.Color;
-            icon.Color = online ? _adsIconColor.Value : ColorLowAlpha;
+            if (!_adsColors.TryGetValue(graphic, out var lit)) _adsColors[graphic] = lit = graphic.Color;
+            graphic.Color = online ? lit
+                : graphic.Transform == ads ? ColorDark
+                : graphic.SceneObject.Name == "icon" ? ColorLowAlpha
+                : lit.WithAlpha(lit.A * 0.35f);
         }
     }
 

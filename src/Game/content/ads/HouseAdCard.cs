@@ -33,6 +33,8 @@ internal sealed class HouseAdCard
     public required SceneObject RewardRow { get; init; }
     public required Image RewardIcon { get; init; }
     public required Label RewardText { get; init; }
+    public required Label RewardCaption { get; init; }
+    public required Label ProgressHint { get; init; }
     public required SceneObject Facts { get; init; }
     public required Label[] FactValues { get; init; }
     public required SceneObject Timeline { get; init; }
@@ -47,6 +49,7 @@ internal sealed class HouseAdCard
     public required SceneObject TipPage { get; init; }
     public required Label TipText { get; init; }
     public required SceneObject GunPage { get; init; }
+    public required Image GunPicture { get; init; }
     public required Label GunName { get; init; }
     public required Label GunPrice { get; init; }
     public required Image GunCurrency { get; init; }
@@ -75,7 +78,7 @@ internal sealed class HouseAdCard
         var reward = Panel(side.Transform, "Reward", TopLeft, new Vector2(0f, 330f), new Vector2(440f, 84f), new Color(1f, 1f, 1f, 0.06f), 14f);
         reward.OutlineWidth = 1.5f;
         reward.OutlineColor = Accent.WithAlpha(0.45f);
-        Text(reward.Transform, "Caption", "WATCH TO THE END FOR", TopLeft, new Vector2(84f, 14f), new Vector2(340f, 18f), 13f, TextAlign.Left, Accent, bold: true, shadow: false);
+        var rewardCaption = Text(reward.Transform, "Caption", "", TopLeft, new Vector2(84f, 14f), new Vector2(340f, 18f), 13f, TextAlign.Left, Accent, bold: true, shadow: false);
         var rewardIcon = Icon(reward.Transform, "Icon", Icons.Coin(64), Left, new Vector2(18f, 0f), new Vector2(50f, 50f));
         var rewardText = Text(reward.Transform, "Text", "", TopLeft, new Vector2(84f, 34f), new Vector2(340f, 38f), 28f, TextAlign.Left, bold: true, shadow: false);
 
@@ -86,7 +89,7 @@ internal sealed class HouseAdCard
         progress.Color = Accent;
         progress.BackgroundColor = new Color(1f, 1f, 1f, 0.1f);
         var progressText = Text(timeline.Transform, "Text", "", TopLeft, new Vector2(0f, 22f), new Vector2(600f, 30f), 20f, TextAlign.Left, bold: true, shadow: false);
-        Text(timeline.Transform, "Hint", "Skipping the clip forfeits the bonus.", TopRight, new Vector2(0f, 24f), new Vector2(560f, 26f), 15f,
+        var progressHint = Text(timeline.Transform, "Hint", "", TopRight, new Vector2(0f, 24f), new Vector2(560f, 26f), 15f,
             TextAlign.Right, Muted, shadow: false);
 
         var skip = TextButton(r, "Skip", "SKIP  ×", TopRight, new Vector2(-40f, 26f), new Vector2(150f, 44f), close);
@@ -95,16 +98,16 @@ internal sealed class HouseAdCard
         var (closeButton, ring, closeText) = CloseButton(r, close);
 
         var (tipPage, tipText) = BuildTipPage(r);
-        var (gunPage, gunName, gunPrice, currency, bars) = BuildGunPage(r);
+        var (gunPage, gunPicture, gunName, gunPrice, currency, bars) = BuildGunPage(r);
 
         root.SceneObject.SetActive(false);
         return new HouseAdCard
         {
             Root = root.SceneObject, Tag = tag, Frame = frame, Plan = plan, Scan = scan, RecDot = recDot, Rec = rec, Timecode = timecode,
             Side = side.SceneObject, Overline = overline, Title = title, Body = body, Facts = facts, FactValues = factValues, RewardRow = reward.SceneObject, RewardIcon = rewardIcon,
-            RewardText = rewardText, Timeline = timeline.SceneObject, Progress = progress, ProgressText = progressText,
+            RewardText = rewardText, RewardCaption = rewardCaption, ProgressHint = progressHint, Timeline = timeline.SceneObject, Progress = progress, ProgressText = progressText,
             Skip = skip, Collect = collect, CollectText = collectText, Close = closeButton, CloseRing = ring, CloseText = closeText,
-            TipPage = tipPage, TipText = tipText, GunPage = gunPage, GunName = gunName, GunPrice = gunPrice, GunCurrency = currency,
+            TipPage = tipPage, TipText = tipText, GunPage = gunPage, GunPicture = gunPicture, GunName = gunName, GunPrice = gunPrice, GunCurrency = currency,
             GunBars = bars,
         };
     }
@@ -200,18 +203,20 @@ internal sealed class HouseAdCard
         return (page.SceneObject, text);
     }
 
-    private static (SceneObject, Label, Label, Image, (ProgressBar, ProgressBar)[]) BuildGunPage(Transform r)
+    private static (SceneObject, Image, Label, Label, Image, (ProgressBar, ProgressBar)[]) BuildGunPage(Transform r)
     {
         var page = Layer(r, "GunPage");
         var p = page.Transform;
-        var name = Text(p, "Name", "", TopLeft, new Vector2(96f, 170f), new Vector2(560f, 150f), 72f, TextAlign.TopLeft, bold: true, shadow: false);
-        Panel(p, "Rule", TopLeft, new Vector2(100f, 330f), new Vector2(80f, 5f), Accent, 2f);
-        var currency = Icon(p, "Currency", Icons.Coin(96), TopLeft, new Vector2(96f, 360f), new Vector2(44f, 44f));
-        var price = Text(p, "Price", "", TopLeft, new Vector2(152f, 358f), new Vector2(400f, 48f), 34f, TextAlign.Left, Accent, bold: true, shadow: false);
+        var picture = Widgets.Image(p, "Picture", null, TopLeft, new Vector2(80f, 110f), new Vector2(560f, 175f));
+        picture.PreserveAspect = true;
+        var name = Text(p, "Name", "", TopLeft, new Vector2(96f, 300f), new Vector2(560f, 80f), 64f, TextAlign.TopLeft, bold: true, shadow: false);
+        Panel(p, "Rule", TopLeft, new Vector2(100f, 392f), new Vector2(80f, 5f), Accent, 2f);
+        var currency = Icon(p, "Currency", Icons.Coin(96), TopLeft, new Vector2(96f, 418f), new Vector2(44f, 44f));
+        var price = Text(p, "Price", "", TopLeft, new Vector2(152f, 416f), new Vector2(400f, 48f), 34f, TextAlign.Left, Accent, bold: true, shadow: false);
         Text(p, "Where", "In the armory of the main menu: buy it, upgrade it in four steps, take it into any mission.",
-            TopLeft, new Vector2(96f, 430f), new Vector2(500f, 60f), 17f, TextAlign.TopLeft, Muted, shadow: false);
+            TopLeft, new Vector2(96f, 486f), new Vector2(500f, 60f), 17f, TextAlign.TopLeft, Muted, shadow: false);
 
-        var card = Panel(p, "Stats", TopLeft, new Vector2(700f, 170f), new Vector2(484f, 300f), Card, 16f);
+        var card = Panel(p, "Stats", TopLeft, new Vector2(700f, 200f), new Vector2(484f, 300f), Card, 16f);
         card.OutlineWidth = 1.5f;
         card.OutlineColor = new Color(1f, 1f, 1f, 0.1f);
         var bars = new (ProgressBar, ProgressBar)[3];
@@ -232,6 +237,6 @@ internal sealed class HouseAdCard
         }
         Text(card.Transform, "Legend", "gold: as bought    faint: fully upgraded", TopLeft, new Vector2(28f, 262f), new Vector2(428f, 20f), 13f,
             TextAlign.Left, Muted, shadow: false);
-        return (page.SceneObject, name, price, currency, bars);
+        return (page.SceneObject, picture, name, price, currency, bars);
     }
 }

@@ -33,12 +33,15 @@ internal static class HouseAdContent
         _ => ($"+{RewardedBonus.CoinBonus} coins", Icons.Coin(64)),
     };
 
-    /// <summary>The mission a clip or teaser shows: the one being played, or from the menu the newest one unlocked.</summary>
-    public static int FeaturedMission()
+    /// <summary>
+    /// The mission an advert shows: a clip shows the one being played, a teaser the one after it; from the menu
+    /// both show the newest mission unlocked.
+    /// </summary>
+    public static int FeaturedMission(bool clip)
     {
         int last = MissionCatalogue.Missions.Count;
         int playing = SceneManager.ActiveScene.BuildIndex;
-        if (playing >= 1 && playing <= last) return playing;
+        if (playing >= 1 && playing <= last) return clip ? playing : Math.Min(playing + 1, last);
         return Math.Clamp(Prefs.GetInt(PrefKeys.Total_unlock_levels), 1, last);
     }
 

@@ -90,6 +90,8 @@ internal sealed class HouseAdStage : Behaviour, IHouseAdStage
             card.RewardText.Text = text;
             card.RewardIcon.Sprite = icon;
             card.CollectText.Text = "COLLECT  " + text;
+            card.RewardCaption.Text = "WATCH TO THE END FOR";
+            card.ProgressHint.Text = "Skipping the clip forfeits the bonus.";
             card.Progress.Value = 0f;
         }
         card.Root.SetActive(true);
@@ -118,7 +120,7 @@ internal sealed class HouseAdStage : Behaviour, IHouseAdStage
 
     private void ShowRecon(HouseAdCard card, bool clip)
     {
-        int mission = HouseAdContent.FeaturedMission();
+        int mission = HouseAdContent.FeaturedMission(clip);
         string number = mission.ToString(CultureInfo.InvariantCulture);
         card.Tag.Text = clip ? "BONUS CLIP" : "NEXT OPERATION";
         card.Overline.Text = (clip ? "AERIAL RECON  •  MISSION " : "MISSION ") + number;
@@ -146,6 +148,7 @@ internal sealed class HouseAdStage : Behaviour, IHouseAdStage
         var gun = StoreCatalogue.Guns[index];
         card.Tag.Text = "IN THE ARMORY";
         card.GunName.Text = gun.Name;
+        card.GunPicture.Sprite = AdArt.GunSilhouette(index);
         card.GunPrice.Text = gun.Price == 0 ? "YOURS ALREADY" : gun.Price.ToString(CultureInfo.InvariantCulture) + (gun.Coins ? " coins" : " medals");
         card.GunCurrency.Sprite = gun.Coins ? Icons.Coin(96) : Icons.Medal(96);
         (int Now, int Full)[] stats = [(gun.Range, gun.FullRange), (gun.Damage, gun.FullDamage), (gun.Accuracy, gun.FullAccuracy)];
@@ -172,6 +175,8 @@ internal sealed class HouseAdStage : Behaviour, IHouseAdStage
             {
                 _finishedShown = true;
                 card.ProgressText.Text = "✓  Bonus earned";
+                card.RewardCaption.Text = "EARNED";
+                card.ProgressHint.Text = "";
                 card.Skip.SceneObject.SetActive(false);
                 card.Collect.SceneObject.SetActive(true);
                 UISystem.Of(Runtime.Require()).SetFocus(card.Collect);
@@ -215,7 +220,7 @@ internal sealed class HouseAdStage : Behaviour, IHouseAdStage
         var slack = (size - HouseAdCard.FrameSize) * 0.5f;
         var rt = card.Plan.RectTransform;
         rt.SizeDelta = size;
-        rt.AnchoredPosition = Vector2.Lerp(slack * 0.85f, -slack * 0.85f, ease);
+        rt.AnchoredPosition = Vector2.Lerp(slack * 0.7f, -slack * 0.7f, ease);
         card.Scan.AnchoredPosition = new Vector2(0f, (t % ScanSeconds) / ScanSeconds * HouseAdCard.FrameSize.Y);
         card.RecDot.Color = card.RecDot.Color.WithAlpha((int)(t * 1.6f) % 2 == 0 ? 1f : 0.2f);
     }

@@ -16,8 +16,8 @@ namespace Ravenmark.Game.Content;
 
 /// <summary>
 /// A mission's adverts, offers and notices on "GP_Manager": the advert component and <see cref="ExtraItemADs"/>;
-/// the notices over the HUD (item notices at the right edge, the head shot in the middle, the warnings under the
-/// banners); the health and ammunition offers with the lack-of-cash window; the "enjoying" and rate windows beside
+/// the notices over the HUD (item notices at the right edge, the head shot above the crosshair, the warnings under
+/// the minimap); the health and ammunition offers with the lack-of-cash window; the "enjoying" and rate windows beside
 /// the completion screen; and on the HUD the offers' buttons and the free-grenade clip.
 /// </summary>
 internal static class MissionAds
@@ -76,8 +76,9 @@ internal static class MissionAds
         Text(head.Transform, "Text", "HEADSHOT", Left, new Vector2(64f, 0f), new Vector2(220f, 50f), 32f, TextAlign.Left, Danger, bold: true);
         extra.HeadShoot = Motion(head, PanelSide.Top);
 
-        extra.TextMinesNearby = Warning(r, "TextMinesNearby", new Vector2(0f, 300f), "MINES NEARBY", "Watch where you step", Warn);
-        extra.TextExtraWarning = Warning(r, "TextExtraWarning", new Vector2(0f, 366f), "SUICIDE ATTACKER", "Stop him before he gets close", Danger);
+        // Under the minimap, clear of the crosshair and the banners.
+        extra.TextMinesNearby = Warning(r, "TextMinesNearby", new Vector2(14f, 206f), "MINES NEARBY", "Watch where you step", Warn);
+        extra.TextExtraWarning = Warning(r, "TextExtraWarning", new Vector2(14f, 272f), "SUICIDE ATTACKER", "Stop him before he gets close", Danger);
     }
 
     private static PanelMotion ItemNotice(Transform r, string name, Texture icon, string title, string line, Color color)
@@ -92,13 +93,13 @@ internal static class MissionAds
 
     private static PanelMotion Warning(Transform r, string name, Vector2 position, string title, string line, Color color)
     {
-        var strip = Panel(r, name, Top, position, new Vector2(420f, 58f), Card, 12f);
+        var strip = Panel(r, name, TopLeft, position, new Vector2(360f, 58f), Card, 12f);
         strip.OutlineWidth = 2f;
         strip.OutlineColor = color.WithAlpha(0.85f);
         Icon(strip.Transform, "Icon", AdArt.Warning(), Left, new Vector2(16f, 0f), new Vector2(38f, 38f));
-        Text(strip.Transform, "Title", title, TopLeft, new Vector2(68f, 7f), new Vector2(340f, 26f), 22f, TextAlign.Left, color, bold: true, shadow: false);
-        Text(strip.Transform, "Line", line, TopLeft, new Vector2(68f, 34f), new Vector2(340f, 20f), 14f, TextAlign.Left, Muted, shadow: false);
-        return Motion(strip, PanelSide.Top);
+        Text(strip.Transform, "Title", title, TopLeft, new Vector2(68f, 7f), new Vector2(280f, 26f), 22f, TextAlign.Left, color, bold: true, shadow: false);
+        Text(strip.Transform, "Line", line, TopLeft, new Vector2(68f, 34f), new Vector2(280f, 20f), 14f, TextAlign.Left, Muted, shadow: false);
+        return Motion(strip, PanelSide.Left);
     }
 
     /// <summary>Real time, so the panel moves while play is stopped under an offer or an end screen; hidden until moved in.</summary>
@@ -212,21 +213,27 @@ internal static class MissionAds
         var canvas = Widgets.Canvas("GP_Prompts", sortOrder: 35);
         var r = canvas.Transform;
         var enjoying = Prompt(r, "EnjoyingWindow", "Enjoying Ravenmark?", "Tell us: was this mission fun?");
-        TextButton(enjoying.Transform, "Yes", "YES", BottomLeft, new Vector2(24f, -22f), new Vector2(140f, 50f), extra.EnjoyingToRate, primary: true);
-        TextButton(enjoying.Transform, "No", "NOT REALLY", BottomRight, new Vector2(-24f, -22f), new Vector2(140f, 50f), gp.EnjoyingWindow_out);
+        PromptButton(enjoying, "Yes", "YES", BottomLeft, extra.EnjoyingToRate, primary: true);
+        PromptButton(enjoying, "No", "NOT REALLY", BottomRight, gp.EnjoyingWindow_out, primary: false);
         extra.EnjoyingWindow = Motion(enjoying, PanelSide.Right);
 
         var rate = Prompt(r, "RateusWindow", "Rate Ravenmark", "A rating on the store page helps other players find the game.");
-        TextButton(rate.Transform, "Rate", "RATE NOW", BottomLeft, new Vector2(24f, -22f), new Vector2(140f, 50f),
-            () => gp.RateUs(GP_manager.StorePageUrl), primary: true);
-        TextButton(rate.Transform, "Later", "LATER", BottomRight, new Vector2(-24f, -22f), new Vector2(140f, 50f), extra.RateusAnimate_out);
+        PromptButton(rate, "Rate", "RATE NOW", BottomLeft, () => gp.RateUs(GP_manager.StorePageUrl), primary: true);
+        PromptButton(rate, "Later", "LATER", BottomRight, extra.RateusAnimate_out, primary: false);
         extra.RateusWindow = Motion(rate, PanelSide.Right);
+    }
+
+    private static void PromptButton(Image prompt, string name, string text, Vector2 corner, Action onClick, bool primary)
+    {
+        float x = corner.X == 0f ? 22f : -22f;
+        var button = TextButton(prompt.Transform, name, text, corner, new Vector2(x, -20f), new Vector2(138f, 48f), onClick, primary);
+        button.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!.FontSize = 17f;
     }
 
     /// <summary>A window at the right edge, beside the completion screen's card rather than over it.</summary>
     private static Image Prompt(Transform r, string name, string title, string line)
     {
-        var card = Panel(r, name, Right, new Vector2(-24f, 0f), new Vector2(330f, 210f), Card.WithAlpha(1f), 18f);
+        var card = Panel(r, name, Right, new Vector2(-24f, 0f), new Vector2(330f, 196f), Card.WithAlpha(1f), 18f);
         card.RaycastTarget = true;
         card.OutlineWidth = 1.5f;
         card.OutlineColor = Accent.WithAlpha(0.6f);

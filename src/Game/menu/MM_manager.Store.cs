@@ -524,7 +524,7 @@ public sealed partial class MM_manager
         if (ads == null) return;
         var control = ads.SceneObject.GetComponent<Selectable>();
         if (control != null) control.Interactable = online;
-        foreach (var graphic in ads.SceneObject.GetComponentsInChildren<Graphic>())
+        foreach (var graphic in ads.SceneObject.GetComponentsInChildren<Graphic>(includeInactive: true))
         {
             if (!_adsColors.TryGetValue(graphic, out var lit)) _adsColors[graphic] = lit = graphic.Color;
             graphic.Color = online ? lit

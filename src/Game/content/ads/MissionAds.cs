@@ -249,8 +249,8 @@ internal static class MissionAds
         var main = gp.GPZoom.MainMenu?.Transform;
         if (main != null)
         {
-            HudPill(main, "HealthOffer", HudArt.HealthCross(), "HEALTH", "N", new Vector2(140f, -62f), extra.healthAnimate_in);
-            HudPill(main, "AmmoOffer", HudArt.Bullet(), "AMMO", "M", new Vector2(272f, -74f), extra.BulletAnimate_in);
+            HudPill(main, "HealthOffer", HudArt.HealthCross(), "HEALTH", "N", new Vector2(124f, -62f), extra.healthAnimate_in);
+            HudPill(main, "AmmoOffer", HudArt.Bullet(), "AMMO", "M", new Vector2(262f, -74f), extra.BulletAnimate_in);
         }
         var grenade = gp.GPZoom.garnade?.Transform;
         if (grenade == null) return;
@@ -267,14 +267,15 @@ internal static class MissionAds
 
     private static void HudPill(Transform parent, string name, Texture icon, string text, string key, Vector2 position, Action open)
     {
-        var pill = Widgets.Button(parent, name, "", Bottom, position, new Vector2(104f, 34f), open, ControlFill);
+        var pill = Widgets.Button(parent, name, "", Bottom, position, new Vector2(124f, 34f), open, ControlFill);
         pill.Focusable = false;
         var img = pill.SceneObject.GetComponent<Image>()!;
         img.CornerRadius = 17f;
         img.OutlineWidth = 1.5f;
         img.OutlineColor = new Color(1f, 1f, 1f, 0.45f);
         Icon(pill.Transform, "Icon", icon, Left, new Vector2(8f, 0f), new Vector2(20f, 20f));
-        Text(pill.Transform, "Text", "+ " + text, Left, new Vector2(31f, 0f), new Vector2(62f, 28f), 13f, TextAlign.Left, bold: true);
-        Text(pill.Transform, "Key", key, Right, new Vector2(-9f, 0f), new Vector2(14f, 28f), 12f, TextAlign.Right, Muted, bold: true);
+        Text(pill.Transform, "Text", "+ " + text, Left, new Vector2(31f, 0f), new Vector2(64f, 28f), 13f, TextAlign.Left, bold: true);
+        var cap = Panel(pill.Transform, "Key", Right, new Vector2(-7f, 0f), new Vector2(20f, 20f), new Color(1f, 1f, 1f, 0.16f), 5f);
+        Text(cap.Transform, "Letter", key, Center, Vector2.Zero, new Vector2(20f, 20f), 12f, bold: true, shadow: false);
     }
 }

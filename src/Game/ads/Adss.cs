@@ -37,7 +37,6 @@ public sealed class Adss : Behaviour
 
     private static readonly string[] RewardIcons = ["grenade", "armor", "medal", ""];
 
-    private EventHandler<AdFailedToLoadEventArgs>? _failed;
     private EventHandler? _closed;
     private EventHandler<AdRewardEventArgs>? _rewarded;
     private IRewardedVideoAd? _attachedTo;
@@ -47,7 +46,6 @@ public sealed class Adss : Behaviour
 
     protected override void Awake()
     {
-        _failed = HandleOnFailedtoload;
         _closed = HandleOnAdClose;
         _rewarded = HandleRewardBasedVideoRewarded;
     }
@@ -86,12 +84,14 @@ public sealed class Adss : Behaviour
     }
 
     /// <summary>
-    /// Plays a bonus clip (refused without a word while the mission is over or paused) and loads the next. When
-    /// none is ready the player is told so and nothing is paid.
+    /// Plays a bonus clip and loads the next. In a mission it is refused without a word while the mission is over
+    /// or paused; the menu, where those flags still stand from the mission left, is not held to them. When none is
+    /// ready the player is told so and nothing is paid.
     /// </summary>
     public void ShowVedioAds()
     {
-        if (PlayerPref.IsGameOver || PlayerPref.IsGamePause) return;
+        bool inMission = GetComponent<GP_manager>() != null;
+        if (inMission && (PlayerPref.IsGameOver || PlayerPref.IsGamePause)) return;
         Attach();
         var video = rewardBasedVideo!;
         if (!video.IsLoaded())
@@ -107,9 +107,6 @@ public sealed class Adss : Behaviour
         }
         RequestRewardBasedVideo();
     }
-
-    /// <summary>A failed load is only logged: the next show finds no clip and says so.</summary>
-    public void HandleOnFailedtoload(object? sender, AdFailedToLoadEventArgs args) => Log.Info($"A bonus clip did not load: {args.Message}.");
 
     /// <summary>The clip closed: whatever comes after is not for this component's clip.</summary>
     public void HandleOnAdClose(object? sender, EventArgs args) => _awaitingReward = false;
@@ -181,7 +178,6 @@ public sealed class Adss : Behaviour
         if (_attachedTo == rewardBasedVideo) return;
         Detach();
         var video = rewardBasedVideo;
-        video.OnAdFailedToLoad += _failed;
         video.OnAdClosed += _closed;
         video.OnAdRewarded += _rewarded;
         _attachedTo = video;
@@ -191,7 +187,6 @@ public sealed class Adss : Behaviour
     {
         var video = _attachedTo;
         if (video == null) return;
-        video.OnAdFailedToLoad -= _failed;
         video.OnAdClosed -= _closed;
         video.OnAdRewarded -= _rewarded;
         _attachedTo = null;

@@ -71,6 +71,19 @@ public sealed class MenuAdsTests : MenuFixture, IDisposable
         Assert.Equal(Prefs.GetInt(PrefKeys.TotalMedal).ToString(), Manager.OBMenu.TxtMedal!.Text);
     }
 
+    // A mission left from its end screen or its pause screen leaves its flags set; the menu's clips still play.
+    [Fact]
+    public void After_a_mission_the_menus_clips_still_play()
+    {
+        StartWithAdverts();
+        PlayerPref.IsGameOver = true;
+        PlayerPref.IsGamePause = true;
+        PlayerPref.RewardedBonusType = RewardedBonus.Medal;
+        Ads.ShowVedioAds();
+        WatchToEnd();
+        Assert.Equal(5, Prefs.GetInt(PrefKeys.TotalMedal));
+    }
+
     // The clip object is shared by every scene. A menu whose clip was still playing when the mission loaded must
     // neither pay from its dead scene nor touch its destroyed objects.
     [Fact]

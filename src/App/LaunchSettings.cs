@@ -20,4 +20,7 @@ internal sealed class LaunchSettings
     public bool AdsFail { get; set; }
 
     public bool HelpAsked { get; set; }
+
+    /// <summary>The options the command line gave, by name (they win over the saved settings for the run).</summary>
+    public HashSet<string> Given { get; } = new(StringComparer.Ordinal);
 }

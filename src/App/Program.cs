@@ -4,6 +4,7 @@ using Ravenmark.Engine.Hosting;
 using Ravenmark.Engine.Platform.Raylib;
 using Ravenmark.Engine.Storage;
 using Ravenmark.Game.Content;
+using Ravenmark.Game.Settings;
 
 namespace Ravenmark.App;
 
@@ -45,7 +46,10 @@ internal static class Program
         var adverts = HouseAdNetwork.Of(runtime);
         adverts.Enabled = true;
         adverts.FailLoads = settings.AdsFail;
-        return new WindowHost(settings.Window, new RaylibPlatform()) { Bindings = DesktopBindings.Default }.Run(runtime);
+        ControlBindings.Use(DesktopBindings.Layout);
+        var given = settings.Given;
+        DesktopLaunch.Apply(settings.Window, given.Contains("--width") || given.Contains("--height"), given.Contains("--quality"), given.Contains("--no-vsync"));
+        return new WindowHost(settings.Window, new RaylibPlatform()) { Bindings = ControlBindings.Current!.Build() }.Run(runtime);
     }
 
     private static IKeyValueStore OpenProgress(string? dataDir)

@@ -28,6 +28,7 @@ internal static class NamedMessages
         (GPManagerCalls.CrossHairColer_white, typeof(GP_manager)),
         (nameof(FPSPlayer.ApplyDamage), typeof(FPSPlayer)),
         (nameof(FPSPlayer.Die), typeof(FPSPlayer)),
+        (nameof(FPSPlayer.UpdateHitTime), typeof(FPSPlayer)),
         (nameof(WeaponEffects.ExplosionEffect), typeof(WeaponEffects)),
         (nameof(Adss.showInterstitial), typeof(Adss)),
         (nameof(Adss.ShowVedioAds), typeof(Adss)),
@@ -46,7 +47,6 @@ internal static class NamedMessages
     public static readonly (string Message, string Receiver)[] NotYetBuilt =
     [
         ("Rescue_hostage", "Hostage"),
-        ("UpdateHitTime", "FPSPlayer"),
     ];
 
     /// <summary>Lets the messages to receivers not built yet go unheard in <paramref name="runtime"/>.</summary>

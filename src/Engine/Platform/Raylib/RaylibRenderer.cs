@@ -26,6 +26,9 @@ internal sealed class RaylibRenderer : IRenderBackend
     private readonly MeshDrawer _solid;
     private readonly SkyDrawer _sky;
     private readonly PostPass _post = new();
+
+    // The grade of a camera without one, for the player's brightness alone.
+    private readonly ColorCorrection _neutral = new();
     private readonly UiDrawer _ui;
     private readonly EffectsDrawer _fx;
     private ViewLighting _lighting;
@@ -104,7 +107,7 @@ internal sealed class RaylibRenderer : IRenderBackend
     private void DrawFrame(RenderSystem system, int w, int h, RenderTexture2D? final)
     {
         var main = system.MainCamera;
-        bool post = _post.Valid && main != null && main.ColorCorrection.Enabled;
+        bool post = _post.Valid && main != null && (main.ColorCorrection.Enabled || DisplayGamma.Changes);
         float scale = QualitySettings.RenderScale;
         int rw = Math.Max(1, (int)(w * scale)), rh = Math.Max(1, (int)(h * scale));
         // The 3D view goes through a texture when it is graded or drawn smaller than the window; with no camera
@@ -140,7 +143,7 @@ internal sealed class RaylibRenderer : IRenderBackend
                     BeginTextureMode(f2);
                     inTexture = true;
                 }
-                _post.Present(post ? main!.ColorCorrection : null, rw, rh, w, h);
+                _post.Present(!post ? null : main!.ColorCorrection.Enabled ? main.ColorCorrection : _neutral, rw, rh, w, h);
             }
             if (system.Runtime.GetSystem<UI.UISystem>()?.DrawList is { } ui) _ui.Draw(ui);
         }

@@ -263,10 +263,11 @@ internal static class ShaderSources
         uniform float brightness;
         uniform vec3 tint;
         uniform float vignette;
+        uniform float gamma;
         out vec4 finalColor;
         void main()
         {
-            vec3 c = texture(texture0, fragTexCoord).rgb;
+            vec3 c = pow(texture(texture0, fragTexCoord).rgb, vec3(1.0 / gamma));
             float grey = dot(c, vec3(0.299, 0.587, 0.114));
             c = mix(vec3(grey), c, saturation);
             c = (c - 0.5) * contrast + 0.5;

@@ -36,6 +36,7 @@ internal sealed partial class MenuBuilder
 
     public void Build()
     {
+        DesktopSetup.Ensure();
         var managerObject = new SceneObject("MM_manager");
         _manager = managerObject.AddComponent<MM_manager>();
         _loading = managerObject.AddComponent<Loading>();

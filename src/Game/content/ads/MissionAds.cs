@@ -242,19 +242,18 @@ internal static class MissionAds
         return card;
     }
 
-    /// <summary>The offers' buttons over the health bar and the ammunition count, and the free-grenade clip by the grenade.</summary>
+    /// <summary>
+    /// The offers' buttons over the health bar and the ammunition count, and the free-grenade clip by the grenade
+    /// button; all with the HUD's other buttons (hidden in the scope), not with the touch controls.
+    /// </summary>
     private static void BuildHudButtons(GP_manager gp, ExtraItemADs extra)
     {
         var ads = gp.SceneObject.GetComponent<Adss>()!;
         var main = gp.GPZoom.MainMenu?.Transform;
-        if (main != null)
-        {
-            HudPill(main, "HealthOffer", HudArt.HealthCross(), "HEALTH", "N", new Vector2(124f, -62f), extra.healthAnimate_in);
-            HudPill(main, "AmmoOffer", HudArt.Bullet(), "AMMO", "M", new Vector2(262f, -74f), extra.BulletAnimate_in);
-        }
-        var grenade = gp.GPZoom.garnade?.Transform;
-        if (grenade == null) return;
-        var free = Widgets.Button(grenade, "GrenadeAds", "FREE", BottomRight, new Vector2(-190f, -214f), new Vector2(70f, 34f),
+        if (main == null) return;
+        HudPill(main, "HealthOffer", HudArt.HealthCross(), "HEALTH", "N", new Vector2(124f, -62f), extra.healthAnimate_in);
+        HudPill(main, "AmmoOffer", HudArt.Bullet(), "AMMO", "M", new Vector2(262f, -74f), extra.BulletAnimate_in);
+        var free = Widgets.Button(main, "GrenadeAds", "FREE", BottomRight, new Vector2(-190f, -214f), new Vector2(70f, 34f),
             Clip(ads, RewardedBonus.MissionGrenade), new Color(0.18f, 0.42f, 0.26f, 0.9f), fontSize: 13f);
         free.Focusable = false;
         var label = free.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!;

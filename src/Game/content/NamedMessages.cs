@@ -27,6 +27,7 @@ internal static class NamedMessages
         (GPManagerCalls.CrossHairColer_white, typeof(GP_manager)),
         (nameof(FPSPlayer.ApplyDamage), typeof(FPSPlayer)),
         (nameof(FPSPlayer.Die), typeof(FPSPlayer)),
+        (nameof(FPSPlayer.UpdateHitTime), typeof(FPSPlayer)),
         (nameof(WeaponEffects.ExplosionEffect), typeof(WeaponEffects)),
     ];
 
@@ -45,7 +46,6 @@ internal static class NamedMessages
         ("MinesNearby_in", "ExtraItemADs"),
         ("ExtraTextShow_in", "ExtraItemADs"),
         ("Rescue_hostage", "Hostage"),
-        ("UpdateHitTime", "FPSPlayer"),
     ];
 
     /// <summary>Lets the messages to receivers not built yet go unheard in <paramref name="runtime"/>.</summary>

@@ -98,13 +98,13 @@ public sealed partial class FPSPlayer
         if (reticleType)
         {
             CrosshairGuiTexture.Sprite = aimingReticle;
-            CrosshairGuiTexture.Color = reticleColor;
+            CrosshairGuiTexture.Color = Drawn(reticleColor);
             crosshairTextureState = false;
         }
         else
         {
             CrosshairGuiTexture.Sprite = pickupTex ?? pickupReticle;
-            CrosshairGuiTexture.Color = pickupReticleColor;
+            CrosshairGuiTexture.Color = Drawn(pickupReticleColor);
             crosshairTextureState = true;
         }
     }
@@ -141,7 +141,7 @@ public sealed partial class FPSPlayer
     {
         if (!crosshairEnabled) alpha = 0f;
         reticleColor = reticleColor.WithAlpha(alpha);
-        if (CrosshairGuiTexture != null && !crosshairTextureState) CrosshairGuiTexture.Color = reticleColor;
+        if (CrosshairGuiTexture != null && !crosshairTextureState) CrosshairGuiTexture.Color = Drawn(reticleColor);
     }
 
     /// <summary>Switches the crosshair element on or off (only on a change).</summary>
@@ -160,7 +160,7 @@ public sealed partial class FPSPlayer
         Anchor(CrosshairGuiTexture, anchor);
         Anchor(hitmarkerGuiTexture, anchor);
         hitmarkerColor = hitmarkerColor.WithAlpha(0.2f);
-        if (hitmarkerGuiTexture != null) hitmarkerGuiTexture.Color = hitmarkerColor;
+        if (hitmarkerGuiTexture != null) hitmarkerGuiTexture.Color = Drawn(hitmarkerColor);
     }
 
     private void CreateCrosshair()
@@ -183,14 +183,14 @@ public sealed partial class FPSPlayer
         reticleColor = reticleColor.WithAlpha(0f);
         if (crosshairEnabled)
         {
-            if (hitmarkerGuiTexture != null) hitmarkerGuiTexture.Color = hitmarkerColor;
-            if (CrosshairGuiTexture != null) CrosshairGuiTexture.Color = reticleColor;
+            if (hitmarkerGuiTexture != null) hitmarkerGuiTexture.Color = Drawn(hitmarkerColor);
+            if (CrosshairGuiTexture != null) CrosshairGuiTexture.Color = Drawn(reticleColor);
             Ob_GPmanaer?.SendMessage(GPManagerCalls.CrossHairShow);
         }
         else
         {
-            if (CrosshairGuiTexture != null) CrosshairGuiTexture.Color = reticleColor;
-            if (hitmarkerGuiTexture != null) hitmarkerGuiTexture.Color = reticleColor;
+            if (CrosshairGuiTexture != null) CrosshairGuiTexture.Color = Drawn(reticleColor);
+            if (hitmarkerGuiTexture != null) hitmarkerGuiTexture.Color = Drawn(reticleColor);
             Ob_GPmanaer?.SendMessage(GPManagerCalls.CrossHairHide);
         }
     }
@@ -242,6 +242,12 @@ public sealed partial class FPSPlayer
         usePressTime = PlayerTuning.NoUseReleaseTime;
         if (FPSWalkerComponent != null) FPSWalkerComponent.cancelSprint = true;
     }
+
+    /// <summary>
+    /// How a reticle colour is drawn: the colours are on the half scale of screen marks, where 0.5 is full
+    /// strength, so the faint reticle (alpha 0.25) shows at half and the pickup reticle (0.5) solid.
+    /// </summary>
+    private static Color Drawn(Color c) => new(MathF.Min(1f, c.R * 2f), MathF.Min(1f, c.G * 2f), MathF.Min(1f, c.B * 2f), MathF.Min(1f, c.A * 2f));
 
     private void Anchor(Image? element, Vector2 anchor)
     {

@@ -14,8 +14,10 @@ internal static class LevelBuilder
 {
     /// <summary>How far the land runs beyond the map on each side, in metres.</summary>
     private const float Margin = 90f;
-    private const float WaterLevel = -0.45f;
-    private const float RiverBed = -1.4f;
+    internal const float WaterLevel = -0.45f;
+
+    /// <summary>Deep enough to swim in and to dive under the surface.</summary>
+    internal const float RiverBed = -3.2f;
 
     /// <summary>Builds the level in steps (each yields how far it has got, 0 to 1) and hands the result to <paramref name="built"/>.</summary>
     public static IEnumerable<float> Build(MissionLayout layout, Scene scene, Action<LevelInfo> built)

@@ -13,9 +13,9 @@ namespace Ravenmark.Game.Content;
 /// <summary>
 /// Builds the scene of mission n (scene index n): the mission table, the level from the mission's map, the
 /// player rig at its spawn, "GP_Manager" with the mission manager and banners, the HUD and end screens,
-/// "NPC Manager", the object pool's object, the introduction objects with the fly-over camera, the music and
-/// the weather. Components that later parts add (notices, adverts, target areas, NPCs, objectives) find
-/// their places here: the objects by name, the marked spots under "Spots".
+/// "NPC Manager" and the mission's NPCs on their posts, the object pool's object, the introduction objects with the
+/// fly-over camera, the music and the weather. Components that later parts add (notices, adverts, target areas,
+/// objectives) find their places here: the objects by name, the marked spots under "Spots".
 /// </summary>
 public static class MissionScene
 {
@@ -64,6 +64,7 @@ public static class MissionScene
         gp.GPGamePause.music = MissionAudio.Source(music, layout.MusicSeed, 0.45f, playOnAwake: musicOn,
             playWhenReady: static () => Prefs.GetInt(PrefKeys.Music) == 1 && !PlayerPref.IsGamePause && !PlayerPref.IsGameOver);
 
+        VolumeBuilder.Build(layout, gp.GPGamePause.music);
         var registry = new SceneObject(AI.ManagerObjectName).AddComponent<NPCRegistry>();
         MissionForces.Build(scene, layout, level, registry);
         MissionPool.Add(new SceneObject("TarnObjectPool"));

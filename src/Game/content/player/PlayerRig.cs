@@ -6,6 +6,7 @@ using Ravenmark.Engine.Physics;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Game.Player;
 using Ravenmark.Game.Player.Interaction;
+using Ravenmark.Game.Content.Sounds;
 using Ravenmark.Game.Weapons;
 
 namespace Ravenmark.Game.Content;

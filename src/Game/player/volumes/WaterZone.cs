@@ -12,8 +12,8 @@ namespace Ravenmark.Game.Player.Volumes;
 /// A body of water: its trigger boxes (one or several on this object; the surface is the top of the highest)
 /// set the walker's water flags from where the top of the player's body is against the surface — wading,
 /// swimming, below the surface, holding breath — and while the view is under the surface the scene takes the
-/// underwater look: fog, sun and ambient colours, a shimmering light, bubbles, a muffled sound in place of the
-/// sounds above, and the muzzle flash in the water's colour. Above water the player leaves ripples and a wake.
+/// underwater look: fog (and the murk in place of the sky), sun and ambient colours, a shimmering light,
+/// bubbles, a muffled sound in place of the sounds above, and the muzzle flash in the water's colour. Above water the player leaves ripples and a wake.
 /// </summary>
 public sealed class WaterZone : Behaviour
 {
@@ -94,6 +94,9 @@ public sealed class WaterZone : Behaviour
     public bool effectsState;
 
     private readonly List<BoxCollider> _boxes = [];
+    private Camera? _view;
+    private CameraClear _origClear;
+    private Color _origBackground;
     private float[] _savedVolumes = [];
     private Color _origGroundLight;
     private float _causticsIntensity;
@@ -253,6 +256,15 @@ public sealed class WaterZone : Behaviour
         var rs = RenderSettings.For(SceneObject.Scene);
         if (underwaterFogEnabled)
         {
+            // Under water the sky gives way to the murk.
+            _view = FPSWalkerComponent?.mainCamTransform?.SceneObject.GetComponent<Camera>();
+            if (_view != null)
+            {
+                _origClear = _view.ClearMode;
+                _origBackground = _view.BackgroundColor;
+                _view.ClearMode = CameraClear.SolidColor;
+                _view.BackgroundColor = underwaterFogColor;
+            }
             fogEnabled = rs.Fog;
             origFogMode = rs.FogMode;
             origFogColor = rs.FogColor;
@@ -302,6 +314,11 @@ public sealed class WaterZone : Behaviour
         var rs = RenderSettings.For(SceneObject.Scene);
         if (underwaterFogEnabled)
         {
+            if (_view is { IsDestroyed: false })
+            {
+                _view.ClearMode = _origClear;
+                _view.BackgroundColor = _origBackground;
+            }
             rs.Fog = fogEnabled;
             rs.FogMode = origFogMode;
             rs.FogColor = origFogColor;

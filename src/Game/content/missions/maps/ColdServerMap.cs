@@ -14,7 +14,7 @@ internal static class ColdServerMap
         #....f.....l..........o.3.......l.........3.....f......#
         #.T..f..AAAAAAAAAA.......BBBBBBBBB.....tt..tt...f..T...#
         #....f..AAAAAAAAAA...3...BBBBBBBBB.....tt..tt...f......#
-        #..T.f..AAAAAAAAAA.......BBBBBBBBB....hhhhhhh...f...T..#
+        #..T.f.LAAAAAAAAAA.......BBBBBBBBB....hhhhhhh...f...T..#
         #....f..AAAAAAAAAA.......BBBBBBBBB...c....w..g..f......#
         #....f..AAAAAAAAAA....K..BBBBBBBBB..cc..........f..T...#
         #.T..f......cc......k.........bb.E..............f......#

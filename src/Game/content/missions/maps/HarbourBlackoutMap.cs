@@ -28,7 +28,7 @@ internal static class HarbourBlackoutMap
         #==.l.......cc.............=.......b.E........b.=~~~~~~~~#
         #==...BBBBB....CCC.CCC.....=..DDDDDDDDDD........=~~~~~~~~#
         #==...BBBBB....CCC.CCC..1..=..DDDDDDDDDD...2....l~~~~~~~~#
-        #==...BBBBB.b.k............=..DDDDDDDDDD........=~~~~~~~~#
+        #==...BBBBB.b.k............=.LDDDDDDDDDD........=~~~~~~~~#
         #==...BBBBB.....o...vv.....=..DDDDDDDDDD..vv....=~~~~~~~~#
         #==.......%%....%%.........=..DDDDDDDDDD........=~~~~~~~~#
         #==...............1........=..cc.g..........a...l~~~~~~~~#

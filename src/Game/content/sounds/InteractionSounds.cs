@@ -1,9 +1,8 @@
 using Ravenmark.Engine.Audio;
 using Ravenmark.Engine.Audio.Synthesis;
 using Ravenmark.Engine.Core;
-using Ravenmark.Game.Content.Sounds;
 
-namespace Ravenmark.Game.Content;
+namespace Ravenmark.Game.Content.Sounds;
 
 /// <summary>
 /// The sounds of the player's dealings with the world: the tick of the hit marker, the crunch of a lift's car

@@ -17,7 +17,8 @@ public sealed class Binding
     /// <summary>The control fed, or for sticks and mouse motion the stick name / the horizontal axis.</summary>
     public string Control { get; }
 
-    internal string? ControlY { get; private init; }
+    /// <summary>The second axis fed (mouse motion's vertical), or null.</summary>
+    public string? ControlY { get; private init; }
     internal Key Key { get; private init; }
     internal Key NegativeKey { get; private init; }
     internal Key UpKey { get; private init; }

@@ -62,8 +62,8 @@ public static class InputNames
         Input.PadButton.RightBumper => "RB",
         Input.PadButton.LeftTriggerButton => "LT",
         Input.PadButton.RightTriggerButton => "RT",
-        Input.PadButton.LeftStick => "Left stick",
-        Input.PadButton.RightStick => "Right stick",
+        Input.PadButton.LeftStick => "Left stick click",
+        Input.PadButton.RightStick => "Right stick click",
         _ => button.ToString(),
     };
 

@@ -38,6 +38,8 @@ public sealed class InputSystem : EngineSystem
     private float _scriptWheel;
     private bool _keyboardActive;
     private bool _padActive;
+    private bool _backAfterListening;
+    private bool _backLetGo;
 
     public InputSystem(Runtime runtime, IInputDevice? device, IReadOnlyList<Binding>? bindings = null)
     {
@@ -112,9 +114,12 @@ public sealed class InputSystem : EngineSystem
     public float PointerWheel { get; private set; }
 
     /// <summary>The back control went down this frame; the menu-back control counts too while the pointer is free.</summary>
-    public bool BackPressed => GetButtonDown(StandardControls.Back) || (!_captured && GetButtonDown(StandardControls.MenuBack));
+    /// <remarks>While listening for a rebinding, and until the back buttons are let go after it, back is the listener's (it cancels) and reads as not pressed.</remarks>
+    public bool BackPressed => !BackHeldByListener && (GetButtonDown(StandardControls.Back) || (!_captured && GetButtonDown(StandardControls.MenuBack)));
 
-    public bool BackReleased => GetButtonUp(StandardControls.Back) || (!_captured && GetButtonUp(StandardControls.MenuBack));
+    public bool BackReleased => !BackHeldByListener && (GetButtonUp(StandardControls.Back) || (!_captured && GetButtonUp(StandardControls.MenuBack)));
+
+    private bool BackHeldByListener => _listener.Active || _backAfterListening;
 
     /// <summary>Waiting for any button: see <see cref="PressedInput"/>.</summary>
     public bool Listening => _listener.Active;
@@ -122,7 +127,12 @@ public sealed class InputSystem : EngineSystem
     /// <summary>While listening, the button that went down this frame (held ones must be pressed again); otherwise none.</summary>
     public InputCode PressedInput => _listener.Pressed;
 
-    public void BeginListening() => _listener.Begin(_device);
+    public void BeginListening()
+    {
+        _listener.Begin(_device);
+        _backAfterListening = true;
+        _backLetGo = false;
+    }
 
     public void StopListening() => _listener.Stop();
 
@@ -292,6 +302,19 @@ public sealed class InputSystem : EngineSystem
         if (_keyboardActive) LastSource = InputSource.KeyboardMouse;
         if (_padActive) LastSource = InputSource.Pad;
         if (touched) LastSource = InputSource.Touch;
+        // Back stays the listener's until its buttons are let go, through the frame of the release.
+        if (_backAfterListening && !_listener.Active)
+        {
+            if (_backLetGo)
+            {
+                _backAfterListening = false;
+                _backLetGo = false;
+            }
+            else if (!GetButton(StandardControls.Back) && !GetButton(StandardControls.MenuBack))
+            {
+                _backLetGo = true;
+            }
+        }
     }
 
     private float Smooth(float value, float target, float dt)

@@ -49,6 +49,12 @@ public sealed class ParticleEmitter : Renderer
     public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
     public Vector3 Gravity { get; set; }
 
+    /// <summary>
+    /// Draws each particle as a streak along its motion, this many seconds of its travel long (sparks, tracers);
+    /// 0 draws round camera-facing particles.
+    /// </summary>
+    public float VelocityStretch { get; set; }
+
     /// <summary>Fraction of speed lost per second.</summary>
     public float Drag { get; set; }
     public int MaxParticles { get; set; } = 128;
@@ -134,6 +140,12 @@ public sealed class ParticleEmitter : Renderer
             p.Position += p.Velocity * dt;
             min = Vector3.Min(min, p.Position);
             max = Vector3.Max(max, p.Position);
+            if (VelocityStretch > 0f)
+            {
+                var tail = p.Position - p.Velocity * VelocityStretch;
+                min = Vector3.Min(min, tail);
+                max = Vector3.Max(max, tail);
+            }
             i++;
         }
         float pad = MathF.Max(StartSize, EndSize) * 0.5f;
@@ -141,9 +153,14 @@ public sealed class ParticleEmitter : Renderer
     }
 
     /// <summary>Position, size, colour and spin of live particle <paramref name="index"/> (for the renderer).</summary>
-    internal void GetParticle(int index, out Vector3 position, out float size, out Color color, out float rotation)
+    internal void GetParticle(int index, out Vector3 position, out float size, out Color color, out float rotation) =>
+        GetParticle(index, out position, out size, out color, out rotation, out _);
+
+    /// <summary>As the other overload, with the particle's velocity (a stretched particle is drawn along it).</summary>
+    internal void GetParticle(int index, out Vector3 position, out float size, out Color color, out float rotation, out Vector3 velocity)
     {
         ref var p = ref _particles[index];
+        velocity = p.Velocity;
         float t = p.Age / p.Life;
         position = p.Position;
         size = StartSize + (EndSize - StartSize) * t;

@@ -28,7 +28,8 @@ internal struct UiDrawCommand
     public bool IsRadial;
 
     // Text
-    public string? Text;
+    /// <summary>The characters of a label (a string's or a label's own buffer).</summary>
+    public ReadOnlyMemory<char> Text;
     public float FontSize;
     public bool Bold;
     public TextAlign Align;

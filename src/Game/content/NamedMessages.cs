@@ -27,6 +27,7 @@ internal static class NamedMessages
         (GPManagerCalls.CrossHairColer_white, typeof(GP_manager)),
         (nameof(FPSPlayer.ApplyDamage), typeof(FPSPlayer)),
         (nameof(FPSPlayer.Die), typeof(FPSPlayer)),
+        (nameof(FPSPlayer.UpdateHitTime), typeof(FPSPlayer)),
         (nameof(WeaponEffects.ExplosionEffect), typeof(WeaponEffects)),
     ];
 
@@ -44,7 +45,6 @@ internal static class NamedMessages
         ("RateusAnimate_out", "ExtraItemADs"),
         ("MinesNearby_in", "ExtraItemADs"),
         ("ExtraTextShow_in", "ExtraItemADs"),
-        ("checkClearArea", "Target"),
         ("Rescue_hostage", "Hostage"),
     ];
 

@@ -167,11 +167,14 @@ public sealed partial class GP_manager : Behaviour
         if (m == _shownMinutes && s == _shownSeconds) return;
         _shownMinutes = m;
         _shownSeconds = s;
-        Write(GPMain.TxtTime, FormatClock(minutes, seconds));
+        if (GPMain.TxtTime == null) return;
+        // Written from characters, as the ammunition count is: a string every second is garbage in steady play.
+        Span<char> text = stackalloc char[32];
+        minutes.TryFormat(text, out int n, "0", CultureInfo.InvariantCulture);
+        text[n++] = ':';
+        seconds.TryFormat(text[n..], out int k, "00", CultureInfo.InvariantCulture);
+        GPMain.TxtTime.SetText(text[..(n + k)]);
     }
-
-    private static string FormatClock(float minutes, float seconds) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", minutes, seconds);
 
     /// <summary>The player's health changed: the stored value, the bar fills and the low-health look below 40 (not over an end screen).</summary>
     public void Health(float health)
@@ -198,7 +201,18 @@ public sealed partial class GP_manager : Behaviour
         if (bulletLeft == PlayerPref.BulletLeft && _ammoShown == PlayerPref.Ammo) return;
         bulletLeft = PlayerPref.BulletLeft;
         _ammoShown = PlayerPref.Ammo;
-        Write(GPMain.TxtAmmo, Number(PlayerPref.BulletLeft) + "/" + Number(PlayerPref.Ammo));
+        WritePair(GPMain.TxtAmmo, PlayerPref.BulletLeft, PlayerPref.Ammo);
+    }
+
+    /// <summary>"a/b" written from characters: held fire changes it every shot, and a string a shot is garbage.</summary>
+    private static void WritePair(Label? label, int a, int b)
+    {
+        if (label == null) return;
+        Span<char> text = stackalloc char[23];
+        a.TryFormat(text, out int n, provider: CultureInfo.InvariantCulture);
+        text[n++] = '/';
+        b.TryFormat(text[n..], out int m, provider: CultureInfo.InvariantCulture);
+        label.SetText(text[..(n + m)]);
     }
 
     public void Amo(int amo, int bulletleft) => Write(GPMain.TxtBulletLeft, Number(amo) + "/" + Number(bulletleft));
@@ -215,7 +229,8 @@ public sealed partial class GP_manager : Behaviour
             SaveTotalEnemiesKillByWeapon();
         }
         CheckMissionCompleteCondition();
-        SceneObject.Find(ObjectName)?.SendMessage("checkClearArea");
+        // Target areas are optional: a mission without them has nothing to advance.
+        SceneObject.Find(ObjectName)?.GetComponent<Target>()?.checkClearArea();
     }
 
     public void usegarnade()

@@ -218,7 +218,6 @@ public sealed partial class AI : Behaviour
     private float _turnSpeed;
     private bool _turnAttacking;
     private Vector3 _turnPosition;
-    private bool _registered;
 
     /// <summary>What the behaviour is doing now.</summary>
     public NpcState State => _mode switch
@@ -315,20 +314,10 @@ public sealed partial class AI : Behaviour
             NPCMgrObj = SceneObject.Find(ManagerObjectName);
             NPCRegistryComponent = NPCMgrObj?.GetComponent<NPCRegistry>();
         }
-        if (NPCRegistryComponent != null)
-        {
-            NPCRegistryComponent.RegisterNPC(this);
-            _registered = true;
-        }
+        NPCRegistryComponent?.RegisterNPC(this);
         FindPlayer();
         if (CharacterDamageComponent != null) power = (int)CharacterDamageComponent.hitPoints;
     }
-
-    /// <summary>Whether this NPC is listed by its registry (it is from its start until its death).</summary>
-    public bool IsRegistered => _registered;
-
-    /// <summary>The registry let this NPC go (at its death).</summary>
-    internal void OnUnregistered() => _registered = false;
 
     /// <summary>
     /// Starts the NPC: hunting the player, patrolling its route or standing watch at its post. Called at start-up

@@ -194,9 +194,8 @@ public sealed class NPCAttack : Behaviour
         {
             case Layers.PlayerBody:
             case Layers.PlayerLean:
-                // The lean collider hands its hits to the player it belongs to.
-                var player = o.GetComponent<FPSPlayer>() ?? o.GetComponentInParent<FPSPlayer>();
-                player?.ApplyDamage(damageAmt, myTransform, isMeleeAttack);
+                if (o.GetComponent<FPSPlayer>() is { } player) player.ApplyDamage(damageAmt, myTransform, isMeleeAttack);
+                else o.GetComponent<LeanColliderDamage>()?.ApplyDamage(damageAmt);
                 break;
             case Layers.Npc:
                 if (o.GetComponent<CharacterDamage>() is { } character)

@@ -61,10 +61,7 @@ public sealed class NPCRegistry : Behaviour
         if (!Npcs.Contains(npc)) Npcs.Add(npc);
     }
 
-    public void UnregisterNPC(AI npcAI)
-    {
-        if (Npcs.Remove(npcAI)) npcAI.OnUnregistered();
-    }
+    public void UnregisterNPC(AI npcAI) => Npcs.Remove(npcAI);
 
     /// <summary>
     /// Gives <paramref name="npcAI"/> the nearest NPC it fights within <paramref name="distance"/> of

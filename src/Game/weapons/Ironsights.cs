@@ -82,6 +82,16 @@ public sealed class Ironsights : Behaviour
     public float switchMove;
     public float climbMove;
     public float strafeSideAmt;
+
+    /// <summary>The view motion's sway of the gun, sideways and up (metres, written by the gun sway).</summary>
+    public float side;
+    public float raise;
+
+    /// <summary>Where the gun is placed this frame, before its roll (the weapon adds the turn about the muzzle).</summary>
+    public Vector3 tempGunPos;
+
+    /// <summary>The weapon pivot: its step, jump and landing motion and the deadzone aim.</summary>
+    public WeaponPivot? WeaponPivotComponent;
     public float gunAnimTime;
     public bool canBackstab;
     public float deltaAmount;
@@ -136,6 +146,24 @@ public sealed class Ironsights : Behaviour
         UpdateBob(target, walker, smoothDt);
         if (MouseLook != null) MouseLook.zoomFovScale = zoomPose ? LookScaleFor(newFov, defaultFov) : 1f;
         if (w != null) PlaceGun(w, walker, dt, now);
+    }
+
+    /// <summary>
+    /// Where the main camera shows what the weapon camera draws at <paramref name="heldPoint"/> (a point on the held
+    /// gun): the weapon camera's narrower view makes the gun look larger, so the point is moved out from the view's
+    /// axis by the ratio of the two views' widths, at the same depth.
+    /// </summary>
+    public Vector3 SeenInWorld(Vector3 heldPoint)
+    {
+        if (MainCamera == null || WeapCamera == null) return heldPoint;
+        float main = MathF.Tan(MainCamera.FieldOfView * 0.5f * Mathx.Deg2Rad);
+        float held = MathF.Tan(WeapCamera.FieldOfView * 0.5f * Mathx.Deg2Rad);
+        if (!(held > 0f)) return heldPoint;
+        var view = MainCamera.Transform;
+        var inverse = Quaternion.Inverse(view.Rotation);
+        var local = Vector3.Transform(heldPoint - view.Position, inverse);
+        float k = main / held;
+        return view.Position + Vector3.Transform(new Vector3(local.X * k, local.Y * k, local.Z), view.Rotation);
     }
 
     /// <summary>Look speed for a view narrowed to <paramref name="fov"/> from <paramref name="baseFov"/>: the ratio of the view widths.</summary>
@@ -195,7 +223,7 @@ public sealed class Ironsights : Behaviour
         float strafe = (walker?.inputX ?? 0f) * 0.1f * strafeSideAmt;
         nextPos = dzAiming
             ? new Vector3(w.weaponUnzoomXPosition, w.weaponUnzoomYPosition, w.weaponUnzoomZPosition)
-            : new Vector3(w.weaponZoomXPosition + strafe, w.weaponZoomYPosition + switchMove + climbMove, w.weaponZoomZPosition);
+            : new Vector3(w.weaponZoomXPosition + strafe + side, w.weaponZoomYPosition + raise + switchMove + climbMove, w.weaponZoomZPosition);
         nextFov = dzAiming ? w.zoomFOVDz : PlayerPref.CurrentWeaponName == "Sniper" ? ScopeFov() : w.zoomFOV;
         if (zoomSfxState && w.IsGun && !w.unarmed)
         {
@@ -248,8 +276,8 @@ public sealed class Ironsights : Behaviour
         gunAnimTime = w?.SprintPoseTime ?? 0f;
         if (w == null) return;
         float lean = (walker?.leanAmt ?? 0f) / 60f;
-        nextPos = new Vector3(w.weaponUnzoomXPosition + horizontalGunPosAmt + sideMove + lean + weaponSprintXPositionAmt,
-            w.weaponUnzoomYPosition + switchMove + climbMove + bobMove, w.weaponUnzoomZPosition);
+        nextPos = new Vector3(w.weaponUnzoomXPosition + horizontalGunPosAmt + sideMove + lean + weaponSprintXPositionAmt + side,
+            w.weaponUnzoomYPosition + raise + switchMove + climbMove + bobMove, w.weaponUnzoomZPosition);
     }
 
     private void UpdateBob(BobPreset target, FPSRigidBodyWalker? walker, float smoothDt)
@@ -305,9 +333,13 @@ public sealed class Ironsights : Behaviour
         float up = VerticalBob != null && walker != null ? VerticalBob.dampOrg - walker.midPos : 0f;
         float weight = zoomedNow ? 0.05f : 0.2f;
         bobPos = new Vector3(-side * weight * gunRunSide * w.walkBobAmountX, -up * weight * gunRunUp * w.walkBobAmountY, 0f);
-        if (Time.TimeSinceSceneLoad < 0.3f) return;
-        gun.LocalPosition = new Vector3(newPos.X + bobPos.X, newPos.Y + bobPos.Y, newPos.Z + zPosRec);
+        tempGunPos = new Vector3(newPos.X + bobPos.X, newPos.Y + bobPos.Y, newPos.Z + zPosRec);
+        if (!GunPlaced) return;
+        gun.LocalPosition = tempGunPos;
     }
+
+    /// <summary>The gun is placed by the aiming (from a moment after the scene loads).</summary>
+    public bool GunPlaced => gun != null && Time.TimeSinceSceneLoad >= 0.3f;
 
     private void ResetBobs()
     {

@@ -58,6 +58,7 @@ public sealed partial class PlayerWeapons
         if (FPSPlayerComponent != null) FPSPlayerComponent.zoomed = false;
         if (old != null)
         {
+            old.ShowLight(false);
             if (old.IsShellLoader && old.Reloading) old.bulletsReloaded = 0;
             old.Reloading = false;
             old.StopReload();

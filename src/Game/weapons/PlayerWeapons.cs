@@ -76,6 +76,11 @@ public sealed partial class PlayerWeapons : Behaviour
     public Transform? sunLightObj;
     public Color shadeColor = new(0.55f, 0.55f, 0.6f);
 
+    // Seconds a casing flies in the view before it is let go into the world: normally, with deadzone aiming, in bullet time.
+    public float shellParentTime = 0.5f;
+    public float shellDzParentTime = 0.1f;
+    public float shellBtParentTime = 0.2f;
+
     public int prevWepToGrenIndex;
     public bool pullGrenadeState;
     public bool grenadeThrownState;
@@ -205,7 +210,7 @@ public sealed partial class PlayerWeapons : Behaviour
 
     protected override void LateUpdate()
     {
-        if (mainCamTransform != null && Transform.Parent != mainCamTransform) Transform.Position = mainCamTransform.Position;
+        if (mainCamTransform != null && !Transform.IsChildOf(mainCamTransform)) Transform.Position = mainCamTransform.Position;
     }
 
     private bool AcceptsInput()

@@ -50,13 +50,16 @@ public sealed class TarnObjectPool : Behaviour
         foreach (var entry in objRegistry)
         {
             if (!entry.ignorePlayerCollision) continue;
-            foreach (var copy in entry.pooledObjs)
-            {
-                _colliders.Clear();
-                copy.GetComponentsInChildren(_colliders, includeInactive: true);
-                foreach (var c in _colliders) Physics.IgnoreCollision(c, FPSWalkerCapsule);
-            }
+            foreach (var copy in entry.pooledObjs) IgnorePlayer(copy);
         }
+    }
+
+    private void IgnorePlayer(SceneObject copy)
+    {
+        if (FPSWalkerCapsule == null) return;
+        _colliders.Clear();
+        copy.GetComponentsInChildren(_colliders, includeInactive: true);
+        foreach (var c in _colliders) Physics.IgnoreCollision(c, FPSWalkerCapsule);
     }
 
     protected override void OnDestroy()
@@ -87,9 +90,24 @@ public sealed class TarnObjectPool : Behaviour
         }
         if (entry.nextActive >= entry.pooledObjs.Count) entry.nextActive = 0;
         var copy = entry.pooledObjs[entry.nextActive];
+        if (copy.IsDestroyed) copy = Replace(entry, objRegIndex);
         copy.Transform.SetPositionAndRotation(position, rotation);
         copy.SetActive(true);
         entry.nextActive = entry.nextActive + 1 >= entry.pooledObjs.Count ? 0 : entry.nextActive + 1;
+        return copy;
+    }
+
+    /// <summary>
+    /// A copy removed from the scene with something it was put on: a fresh one takes its place in the ring, so the
+    /// entry keeps its size and a spawn never hands out a removed object.
+    /// </summary>
+    private SceneObject Replace(MultiDimensionalPool entry, int objRegIndex)
+    {
+        Log.Warning($"Object pool: a copy of entry {objRegIndex} was removed from the scene; a new one takes its place.");
+        var copy = entry.obj!.Instantiate(Transform.Position, Transform.Rotation, Transform);
+        copy.SetActive(false);
+        if (entry.ignorePlayerCollision) IgnorePlayer(copy);
+        entry.pooledObjs[entry.nextActive] = copy;
         return copy;
     }
 

@@ -213,6 +213,7 @@ public sealed partial class WeaponBehavior
         {
             bulletsJustFired++;
             if (!ThirdPerson) MuzzFlash();
+            if (spawnShell) SpawnShell();
         }
         if (FPSWalkerComponent is not { holdingObject: true })
         {
@@ -323,8 +324,10 @@ public sealed partial class WeaponBehavior
     {
         var dir = Vector3.Normalize(weaponLookDirection + direction);
         var from = cam.Position;
+        float reach = range;
         if (Physics.Raycast(from, dir, out var hit, range, bulletMask, QueryTriggers.Ignore))
         {
+            reach = hit.Distance;
             HitObject(hit, dir, false);
             if (Surfaces.FromTag(hit.SceneObject.Tag) == Surface.Water
                 && Physics.Raycast(hit.Point + dir * 0.01f, dir, out var below, range, liquidMask, QueryTriggers.Ignore))
@@ -335,7 +338,7 @@ public sealed partial class WeaponBehavior
         if (useTracers && WeaponEffectsComponent != null)
         {
             var start = from + cam.Right * tracerOffset.X + cam.Up * tracerOffset.Y + weaponLookDirection * tracerOffset.Z;
-            WeaponEffectsComponent.BulletTracers(dir, start, tracerDist, tracerSwimDist, true);
+            WeaponEffectsComponent.BulletTracers(dir, start, tracerDist, tracerSwimDist, true, reach);
         }
     }
 
@@ -375,7 +378,7 @@ public sealed partial class WeaponBehavior
     }
 
     /// <summary>
-    /// A shot direction in the weapon's space turned to the world: spread by posture, zoom and fire mode, and
+    /// A shot direction in the aim's space turned to the world: spread by posture, zoom and fire mode, and
     /// widened by sustained fire for weapons whose recoil grows.
     /// </summary>
     public Vector3 SprayDirection()
@@ -384,7 +387,7 @@ public sealed partial class WeaponBehavior
         float r = RecoilSpreadFactor();
         float u = Rand.Value, v = Rand.Value;
         var local = new Vector3(r * shotSpreadAmt * (1f - 2f * u), r * shotSpreadAmt * (1f - 2f * v), -1f);
-        return Vector3.Transform(local, Transform.Rotation);
+        return Vector3.Transform(local, AimRotation);
     }
 
     /// <summary>The spread before recoil: crouching takes a quarter off, zooming a gun divides it by 3 (by 5 in semi-automatic).</summary>

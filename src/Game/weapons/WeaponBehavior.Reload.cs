@@ -37,11 +37,13 @@ public sealed partial class WeaponBehavior
         fireHoldTimer = fireHoldMult = 0f;
         firingPauseMinimumTime = fireRate;
         ApplyHideRule();
+        ShowLight(lightOn);
         float now = Time.Now;
         if (unarmed || !(ammo > 0 || doReload || meleeSwingDelay > 0f) || Time.TimeSinceSceneLoad <= 2f || !Switching) return;
         StopReload();
         Reloading = false;
         startTime = now;
+        ResetAngles();
         if (fireOnRelease || IsShellLoader)
         {
             JumpToEnd(WeaponAnimationComponent, "Ready");

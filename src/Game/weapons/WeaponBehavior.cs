@@ -30,6 +30,7 @@ public sealed partial class WeaponBehavior : HeldWeapon
     public InputControl? InputComponent;
     public SmoothMouseLook? MouseLookComponent;
     public WeaponEffects? WeaponEffectsComponent;
+    public WeaponPivot? WeaponPivotComponent;
     public CameraControl? CameraControlComponent;
     public GP_manager? Ob_GPmanaer;
 
@@ -245,6 +246,17 @@ public sealed partial class WeaponBehavior : HeldWeapon
     public float pullBackAmt;
     public bool shootFromBlock;
 
+    // View motion settings read by the gun sway and the weapon pivot.
+    public float swayAmountUnzoomed = 1f;
+    public float swayAmountZoomed = 1f;
+    public bool pivotBob = true;
+    public float pivotBobSpeed = 1f;
+
+    /// <summary>Reach of the deadzone aim point: sideways, up and down, degrees.</summary>
+    public float horizontalDZ = 10f;
+    public float verticalDZUpper = 6f;
+    public float verticalDZLower = 8f;
+
     /// <summary>A long weapon that drops further when put away (the switch lowers it by 1.2 instead of 0.4).</summary>
     public bool verticalWeapon;
 
@@ -349,6 +361,7 @@ public sealed partial class WeaponBehavior : HeldWeapon
             InputComponent ??= playerObj.GetComponent<InputControl>();
             IronsightsComponent ??= playerObj.GetComponent<Ironsights>();
         }
+        WeaponPivotComponent ??= IronsightsComponent?.WeaponPivotComponent ?? weaponObj?.Transform.Parent?.SceneObject.GetComponentInParent<WeaponPivot>();
         MouseLookComponent ??= CameraControlComponent?.MouseLookComponent ?? mainCamTransform?.Parent?.SceneObject.GetComponent<SmoothMouseLook>();
         if (PlayerPref.is_apply_chang && Ob_GPmanaer == null) Ob_GPmanaer = SceneObject.Find(GP_manager.ObjectName)?.GetComponent<GP_manager>();
         if (weaponObj != null && aSources.Length == 0) aSources = weaponObj.GetComponents<AudioSource>().ToArray();
@@ -441,21 +454,27 @@ public sealed partial class WeaponBehavior : HeldWeapon
         UpdateReadiness();
         UpdateTrigger();
         UpdatePendingCast();
+        UpdatePendingShell();
         UpdateReloadStep();
         UpdatePresentation();
     }
 
-    /// <summary>The aim ray of the held weapon: from the camera along the holder's forward, and the shot origin.</summary>
+    /// <summary>
+    /// The aim ray of the held weapon: from the camera along the weapon pivot's aim (the view's, unless deadzone
+    /// aiming has moved it), so the sway of the held gun never moves the shot; and the shot origin.
+    /// </summary>
     private void UpdateAim()
     {
         if (mainCamTransform == null) return;
-        var parent = Transform.Parent ?? Transform;
         var camPos = mainCamTransform.Position;
-        weaponLookDirection = Vector3.Normalize(camPos + parent.Forward * 20f - camPos);
+        weaponLookDirection = Vector3.Normalize(camPos + Vector3.Transform(-Vector3.UnitZ, AimRotation) * 20f - camPos);
         if (shotOrigin != null) origin = shotOrigin.Position;
         else if (muzzleFlash != null) origin = muzzleFlash.Position - muzzleFlash.Forward * shotOriginDist;
         else origin = camPos;
     }
+
+    /// <summary>Which way the weapon aims: the pivot's aim child, else the view.</summary>
+    private Quaternion AimRotation => WeaponPivotComponent?.childTransform?.Rotation ?? mainCamTransform?.Rotation ?? Transform.Rotation;
 
     /// <summary>Every weapon becomes owned with a full reserve.</summary>
     internal void GiveFullAmmo()

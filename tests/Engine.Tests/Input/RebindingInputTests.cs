@@ -87,6 +87,25 @@ public sealed class RebindingInputTests : IDisposable
     }
 
     [Fact]
+    public void Escape_that_cancels_a_rebinding_does_not_also_go_back()
+    {
+        Controls.BeginListening();
+        _device.Keys.Add(Key.Escape);
+        _host.Step();
+        Assert.Equal(InputCode.Of(Key.Escape), Controls.PressedInput);
+        Assert.False(Controls.BackPressed);
+        Controls.StopListening();
+        _host.Step();
+        _device.Keys.Remove(Key.Escape);
+        _host.Step();
+        Assert.False(Controls.BackReleased);
+
+        _device.Keys.Add(Key.Escape);
+        _host.Step();
+        Assert.True(Controls.BackPressed);
+    }
+
+    [Fact]
     public void The_last_input_source_follows_whatever_the_player_touched_last()
     {
         _host.Step();

@@ -20,5 +20,4 @@ internal sealed class Recorder : Behaviour
     public void headshoot_in() => Calls.Add(nameof(headshoot_in));
     public void healthfull_in() => Calls.Add(nameof(healthfull_in));
     public void Resetmagzine() => Calls.Add(nameof(Resetmagzine));
-    public void checkClearArea() => Calls.Add(nameof(checkClearArea));
 }

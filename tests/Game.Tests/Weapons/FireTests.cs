@@ -221,6 +221,6 @@ public sealed class FireTests
         int shots = w.HoldFire(20.1f);
         Assert.Equal(1000, shots);
         Assert.Equal(sizes, pool.objRegistry.Select(e => e.pooledObjs.Count).ToArray());
-        Assert.True(pool.objRegistry[MissionPool.BulletMarks].pooledObjs.All(m => m.Transform.Parent == pool.Transform));
+        Assert.True(pool.objRegistry[MissionPool.DirtMarks].pooledObjs.All(m => m.Transform.Parent == pool.Transform));
     }
 }

@@ -79,6 +79,28 @@ public sealed class ObjectPoolTests : IDisposable
         Assert.True(elsewhere.ActiveSelf);
     }
 
+    [Fact]
+    public void A_copy_removed_with_what_it_was_put_on_is_replaced_on_its_turn_and_the_ring_keeps_its_size()
+    {
+        Load(soundCopies: 1, markers: 2);
+        var entry = _pool.objRegistry[1];
+        var carrier = new SceneObject("Carrier");
+        var lost = _pool.SpawnPooledObj(1, Vector3.Zero, Quaternion.Identity)!;
+        lost.Transform.SetParent(carrier.Transform);
+        SceneObject.Destroy(carrier);
+        _host.Step();
+        Assert.True(lost.IsDestroyed);
+
+        _pool.SpawnPooledObj(1, Vector3.Zero, Quaternion.Identity);
+        var fresh = _pool.SpawnPooledObj(1, Vector3.UnitX, Quaternion.Identity)!;
+        Assert.False(fresh.IsDestroyed);
+        Assert.True(fresh.ActiveSelf);
+        Assert.Same(_pool.Transform, fresh.Transform.Parent);
+        Assert.Equal(2, entry.pooledObjs.Count);
+        Assert.DoesNotContain(lost, entry.pooledObjs);
+        Assert.Single(_warnings);
+    }
+
     [Theory]
     [InlineData(-1)]
     [InlineData(7)]

@@ -79,9 +79,11 @@ internal sealed class EffectsDrawer
         var tex = _textures.Get(p.Material.Texture ?? _softDot);
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
+        float stretch = p.VelocityStretch;
         for (int i = 0; i < p.AliveCount; i++)
         {
-            p.GetParticle(i, out var pos, out float size, out var color, out float rotation);
+            p.GetParticle(i, out var pos, out float size, out var color, out float rotation, out var velocity);
+            if (stretch > 0f && StretchedQuad(pos, velocity * stretch, size, ToRl(color))) continue;
             float a = rotation * MathF.PI / 180f;
             float c = MathF.Cos(a) * size * 0.5f, s = MathF.Sin(a) * size * 0.5f;
             var right = _camRight * c + _camUp * s;
@@ -90,6 +92,21 @@ internal sealed class EffectsDrawer
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A particle drawn as a streak from where it was <paramref name="trail"/> ago to where it is, facing the eye.</summary>
+    private bool StretchedQuad(Vector3 head, Vector3 trail, float width, Color color)
+    {
+        var tail = head - trail;
+        var side = Vector3.Cross(trail, _eye - head);
+        float len = side.Length();
+        if (len < 1e-8f) return false;
+        side *= width * 0.5f / len;
+        V(tail - side, color, 0f, 0f);
+        V(tail + side, color, 0f, 1f);
+        V(head + side, color, 1f, 1f);
+        V(head - side, color, 1f, 0f);
+        return true;
     }
 
     private void DrawLine(LineRenderer l)

@@ -122,7 +122,7 @@ internal sealed class FontCache : IDisposable
     }
 
     /// <summary>Width in pixels of <paramref name="text"/>[start..end) at <paramref name="size"/> pixels.</summary>
-    public static float Measure(LoadedFont f, string text, int start, int end, float size, float spacing)
+    public static float Measure(LoadedFont f, ReadOnlySpan<char> text, int start, int end, float size, float spacing)
     {
         float k = size / f.Font.BaseSize;
         float w = 0f;
@@ -134,7 +134,7 @@ internal sealed class FontCache : IDisposable
     }
 
     /// <summary>Draws text[start..end) from its top-left corner, one glyph at a time (no strings are made).</summary>
-    public static void Draw(LoadedFont f, string text, int start, int end, Vector2 pos, float size, float spacing, Color color)
+    public static void Draw(LoadedFont f, ReadOnlySpan<char> text, int start, int end, Vector2 pos, float size, float spacing, Color color)
     {
         float k = size / f.Font.BaseSize;
         float x = pos.X;

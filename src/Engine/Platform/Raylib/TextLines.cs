@@ -16,13 +16,14 @@ internal sealed class TextLines
 
     public Line this[int i] => _lines[i];
 
-    public void Build(FontCache.LoadedFont font, string text, float size, float spacing, bool wrap, float maxWidth)
+    public void Build(FontCache.LoadedFont font, ReadOnlySpan<char> text, float size, float spacing, bool wrap, float maxWidth)
     {
         Count = 0;
         int i = 0;
         while (true)
         {
-            int p = text.IndexOf('\n', i);
+            int p = text[i..].IndexOf('\n');
+            p = p < 0 ? -1 : p + i;
             if (p < 0) p = text.Length;
             if (!wrap || maxWidth <= 0f) Add(font, text, i, p, size, spacing);
             else WrapParagraph(font, text, i, p, size, spacing, maxWidth);
@@ -31,14 +32,15 @@ internal sealed class TextLines
         }
     }
 
-    private void WrapParagraph(FontCache.LoadedFont font, string text, int start, int end, float size, float spacing, float maxWidth)
+    private void WrapParagraph(FontCache.LoadedFont font, ReadOnlySpan<char> text, int start, int end, float size, float spacing, float maxWidth)
     {
         int lineStart = start;
         int lastBreak = -1;
         int j = start;
         while (j < end)
         {
-            int wordEnd = text.IndexOf(' ', j, end - j);
+            int wordEnd = text[j..end].IndexOf(' ');
+            wordEnd = wordEnd < 0 ? -1 : wordEnd + j;
             if (wordEnd < 0) wordEnd = end;
             float w = FontCache.Measure(font, text, lineStart, wordEnd, size, spacing);
             if (w <= maxWidth)
@@ -65,7 +67,7 @@ internal sealed class TextLines
         if (lineStart < end || lineStart == start) Add(font, text, lineStart, Math.Max(lineStart, end), size, spacing);
     }
 
-    private void Add(FontCache.LoadedFont font, string text, int start, int end, float size, float spacing)
+    private void Add(FontCache.LoadedFont font, ReadOnlySpan<char> text, int start, int end, float size, float spacing)
     {
         if (Count == _lines.Length) Array.Resize(ref _lines, Count * 2);
         _lines[Count++] = new Line { Start = start, End = end, Width = FontCache.Measure(font, text, start, end, size, spacing) };

@@ -243,7 +243,8 @@ internal static class LevelBuilder
         int e = b.AddVertex(new Vector3(x1, height, z0), Vector3.UnitY, Uv(x1, z0));
         int f = b.AddVertex(new Vector3(x0, height, z0), Vector3.UnitY, Uv(x0, z0));
         b.AddQuad(a, d, e, f);
-        // Sides even on the thinnest slab: the land under it is cut away.
+        // No sides on the thinnest slabs: they would show as a dotted seam, and the land under a cover's rim stays.
+        if (height < 0.05f) return;
         Side(b, new Vector3(x0, 0f, z1), new Vector3(x1, 0f, z1), height, Vector3.UnitZ, uvPerMetre);
         Side(b, new Vector3(x1, 0f, z0), new Vector3(x0, 0f, z0), height, -Vector3.UnitZ, uvPerMetre);
         Side(b, new Vector3(x1, 0f, z1), new Vector3(x1, 0f, z0), height, Vector3.UnitX, uvPerMetre);

@@ -13,9 +13,9 @@ namespace Ravenmark.Game.Content;
 /// <summary>
 /// Builds the scene of mission n (scene index n): the mission table, the level from the mission's map, the
 /// player rig at its spawn, "GP_Manager" with the mission manager and banners, the HUD and end screens,
-/// "NPC Manager", the object pool's object, the introduction objects with the fly-over camera, the music and
-/// the weather. Components that later parts add (notices, adverts, target areas, NPCs, objectives) find
-/// their places here: the objects by name, the marked spots under "Spots".
+/// "NPC Manager" and the mission's NPCs on their posts, the object pool's object, the introduction objects with the
+/// fly-over camera, the music and the weather. Components that later parts add (notices, adverts, target areas,
+/// objectives) find their places here: the objects by name, the marked spots under "Spots".
 /// </summary>
 public static class MissionScene
 {
@@ -24,6 +24,7 @@ public static class MissionScene
     public static SceneDefinition Definition(int mission)
     {
         MissionArt.Prewarm(MissionLayouts.For(mission));
+        _ = PlayerSounds.Prewarm();
         return new SceneDefinition(NameOf(mission), scene => Build(scene, mission));
     }
 
@@ -55,7 +56,7 @@ public static class MissionScene
         yield return 0.65f;
         var hud = HudBuilder.Build(gp, banners, level);
         banners.m_Canvas = hud;
-        ScreensBuilder.Build(gp, mission == GP_manager.LastMission);
+        ScreensBuilder.Build(gp, mission == GP_manager.LastMission, SettingsPages.BuildPause);
 
         yield return 0.8f;
         var music = new SceneObject("Mission Music");

@@ -30,7 +30,8 @@ internal static class MissionForces
         var spots = SpotsOf(scene);
         var posts = spots.Where(s => s.Kind == SpotKind.NpcPost).ToList();
         var waypoints = spots.Where(s => s.Kind == SpotKind.Waypoint).ToList();
-        var root = new SceneObject("NPCs").Transform;
+        // The characters stand at the root of the scene: the aim aid knows an enemy by the name of its root.
+        var routes = new SceneObject("NPC Routes").Transform;
         int mission = layout.Number;
         int variant = 0;
 
@@ -45,8 +46,8 @@ internal static class MissionForces
             foreach (var post in mine)
             {
                 var kind = post == gunner ? NpcKind.MachineGunner : NpcKind.Soldier;
-                var route = post == walker ? Route(root, area, post.Transform.Position, routePoints) : null;
-                Place(root, kind, NpcLooks.For(mission, kind, variant++), post.Transform, ai =>
+                var route = post == walker ? Route(routes, area, post.Transform.Position, routePoints) : null;
+                Place(kind, NpcLooks.For(mission, kind, variant++), post.Transform, ai =>
                 {
                     ai.standWatch = route == null;
                     ai.waypointGroup = route;
@@ -57,16 +58,16 @@ internal static class MissionForces
 
         foreach (var post in spots.Where(s => s.Kind == SpotKind.SuicidePost))
         {
-            var attacker = Place(root, NpcKind.Suicider, NpcLooks.For(mission, NpcKind.Suicider, variant++), post.Transform, ai => ai.huntPlayer = true);
+            var attacker = Place(NpcKind.Suicider, NpcLooks.For(mission, NpcKind.Suicider, variant++), post.Transform, ai => ai.huntPlayer = true);
             Release(attacker, post.Transform.Position);
         }
 
         // The desert garrison is taken with a scout, the commander's compound with two of the player's own.
-        if (mission == 3) Ally(root, level, mission, 0);
+        if (mission == 3) Ally(level, mission, 0);
         if (mission == 5)
         {
-            Ally(root, level, mission, 0);
-            Ally(root, level, mission, 1);
+            Ally(level, mission, 0);
+            Ally(level, mission, 1);
         }
     }
 
@@ -93,13 +94,13 @@ internal static class MissionForces
         return spots;
     }
 
-    private static SceneObject Place(Transform root, NpcKind kind, NpcLook look, Transform at, Action<AI> setup) =>
-        NpcFactory.Build(kind, look, at.Position, YawOf(at), setup, root);
+    private static SceneObject Place(NpcKind kind, NpcLook look, Transform at, Action<AI> setup) =>
+        NpcFactory.Build(kind, look, at.Position, YawOf(at), setup);
 
     /// <summary>An area's route, from the waypoint nearest the walker's post on to the nearest not yet taken.</summary>
-    private static WaypointGroup Route(Transform root, int area, Vector3 from, List<Transform> points)
+    private static WaypointGroup Route(Transform routes, int area, Vector3 from, List<Transform> points)
     {
-        var group = new SceneObject("Route " + area, root).AddComponent<WaypointGroup>();
+        var group = new SceneObject("Route " + area, routes).AddComponent<WaypointGroup>();
         var left = new List<Transform>(points);
         var at = from;
         while (left.Count > 0)
@@ -126,7 +127,7 @@ internal static class MissionForces
     }
 
     /// <summary>An ally a few steps to the player's right at the start (the spawns have walls close behind), following them.</summary>
-    private static void Ally(Transform root, LevelInfo level, int mission, int index)
+    private static void Ally(LevelInfo level, int mission, int index)
     {
         var facing = Mathx.Euler(0f, level.SpawnYaw, 0f);
         var right = Vector3.Transform(Vector3.UnitX, facing);
@@ -136,7 +137,7 @@ internal static class MissionForces
         {
             ai.standWatch = true;
             ai.followPlayer = true;
-        }, root);
+        });
     }
 
     private static float YawOf(Transform t)

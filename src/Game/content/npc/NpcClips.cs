@@ -54,47 +54,56 @@ internal static class NpcClips
         player.AddClip(HitClip.Value).Layer = HitLayer;
     }
 
-    // The gun across the body at the ready (a gunner's heavier one a little higher), rising a touch with each breath.
+    // The body turns a little side-on behind the gun, the head to the front, so both hands reach it.
+    private const float Blade = -45f;
+
+    private static readonly Vector3 TorsoBladed = new(0f, Blade, 0f);
+    private static readonly Vector3 HeadFront = new(0f, -Blade, 0f);
+
+    // The gun across the body at the ready, the right hand on the grip at the hip and the left under the
+    // fore-end (a gunner's heavier one higher), rising a touch with each breath.
     private static AnimationClip Hold(bool rifle)
     {
         var c = new AnimationClip(HoldName, WrapMode.Loop);
-        float raise = rifle ? 0f : 8f;
-        Pose(c, 0f, raise);
-        Pose(c, 1.5f, raise + 2f);
-        Pose(c, 3f, raise);
+        Pose(c, 0f, rifle, 0f);
+        Pose(c, 1.5f, rifle, 2f);
+        Pose(c, 3f, rifle, 0f);
         return c;
     }
 
-    private static void Pose(AnimationClip c, float t, float raise)
+    private static void Pose(AnimationClip c, float t, bool rifle, float breath)
     {
-        c.Euler(UpperArmRightPath, t, new Vector3(28f + raise, 0f, 6f));
-        c.Euler(ForearmRightPath, t, new Vector3(60f, 0f, 0f));
-        c.Euler(UpperArmLeftPath, t, new Vector3(42f + raise, 28f, -8f));
-        c.Euler(ForearmLeftPath, t, new Vector3(72f, 0f, 0f));
+        c.Euler(TorsoPath, t, TorsoBladed + new Vector3(-breath, 0f, 0f));
+        c.Euler(HeadPath, t, HeadFront);
+        c.Euler(UpperArmRightPath, t, RightHold(rifle) + new Vector3(breath, 0f, 0f));
+        c.Euler(ForearmRightPath, t, new Vector3(rifle ? 78f : 60f, 0f, 0f));
+        c.Euler(UpperArmLeftPath, t, LeftHold(rifle) + new Vector3(breath, 0f, 0f));
+        c.Euler(ForearmLeftPath, t, new Vector3(rifle ? 25f : 5f, 0f, 0f));
     }
+
+    private static Vector3 RightHold(bool rifle) => rifle ? new Vector3(12f, -Blade, 6f) : new Vector3(36f, -Blade, 8f);
+
+    private static Vector3 LeftHold(bool rifle) => rifle ? new Vector3(48f, 12f, 5f) : new Vector3(72f, 4f, -10f);
 
     // Up to the shoulder, a few kicks while the burst goes, and back down to the ready.
     private static AnimationClip ShoulderShot()
     {
         var c = new AnimationClip(AI.ShootClip, WrapMode.Once);
-        var aimRight = new Vector3(86f, 0f, 4f);
-        var aimLeft = new Vector3(78f, 30f, -6f);
-        c.Euler(UpperArmRightPath, 0f, new Vector3(28f, 0f, 6f)).Euler(UpperArmRightPath, 0.15f, aimRight);
-        c.Euler(ForearmRightPath, 0f, new Vector3(60f, 0f, 0f)).Euler(ForearmRightPath, 0.15f, new Vector3(6f, 0f, 0f));
-        c.Euler(UpperArmLeftPath, 0f, new Vector3(42f, 28f, -8f)).Euler(UpperArmLeftPath, 0.15f, aimLeft);
-        c.Euler(ForearmLeftPath, 0f, new Vector3(72f, 0f, 0f)).Euler(ForearmLeftPath, 0.15f, new Vector3(28f, 0f, 0f));
+        var aimRight = new Vector3(62f, -Blade, 4f);
+        var aimLeft = new Vector3(80f, -4f, -20f);
+        Keys(c, UpperArmRightPath, RightHold(true), aimRight, 0.15f, 0.85f, 1f);
+        Keys(c, ForearmRightPath, new Vector3(78f, 0f, 0f), new Vector3(28f, 0f, 0f), 0.15f, 0.85f, 1f);
+        Keys(c, UpperArmLeftPath, LeftHold(true), aimLeft, 0.15f, 0.85f, 1f);
+        Keys(c, ForearmLeftPath, new Vector3(25f, 0f, 0f), new Vector3(6f, 0f, 0f), 0.15f, 0.85f, 1f);
+        Keys(c, HeadPath, HeadFront, HeadFront + new Vector3(-6f, 0f, 0f), 0.15f, 0.85f, 1f);
+        c.Euler(TorsoPath, 0f, TorsoBladed).Euler(TorsoPath, 1f, TorsoBladed);
+        // The kicks: the gun jumps up and settles with each shot of the burst.
         for (int i = 0; i < 4; i++)
         {
             float t = 0.36f + i * 0.1f;
             c.Euler(UpperArmRightPath, t, aimRight + new Vector3(5f, 0f, 0f)).Euler(UpperArmRightPath, t + 0.05f, aimRight);
             c.Euler(UpperArmLeftPath, t, aimLeft + new Vector3(5f, 0f, 0f)).Euler(UpperArmLeftPath, t + 0.05f, aimLeft);
         }
-        c.Euler(UpperArmRightPath, 0.85f, aimRight).Euler(UpperArmRightPath, 1f, new Vector3(28f, 0f, 6f));
-        c.Euler(ForearmRightPath, 0.85f, new Vector3(6f, 0f, 0f)).Euler(ForearmRightPath, 1f, new Vector3(60f, 0f, 0f));
-        c.Euler(UpperArmLeftPath, 0.85f, aimLeft).Euler(UpperArmLeftPath, 1f, new Vector3(42f, 28f, -8f));
-        c.Euler(ForearmLeftPath, 0.85f, new Vector3(28f, 0f, 0f)).Euler(ForearmLeftPath, 1f, new Vector3(72f, 0f, 0f));
-        c.Euler(HeadPath, 0f, Vector3.Zero).Euler(HeadPath, 0.15f, new Vector3(-6f, 8f, 0f)).Euler(HeadPath, 0.85f, new Vector3(-6f, 8f, 0f))
-            .Euler(HeadPath, 1f, Vector3.Zero);
         return c;
     }
 
@@ -102,30 +111,25 @@ internal static class NpcClips
     private static AnimationClip HipBurst()
     {
         var c = new AnimationClip(AI.ShootClip, WrapMode.Once);
-        var right = new Vector3(46f, 0f, 8f);
-        var left = new Vector3(58f, 30f, -8f);
-        c.Euler(UpperArmRightPath, 0f, new Vector3(36f, 0f, 6f)).Euler(UpperArmRightPath, 0.15f, right);
-        c.Euler(ForearmRightPath, 0f, new Vector3(60f, 0f, 0f)).Euler(ForearmRightPath, 0.15f, new Vector3(44f, 0f, 0f));
-        c.Euler(UpperArmLeftPath, 0f, new Vector3(50f, 28f, -8f)).Euler(UpperArmLeftPath, 0.15f, left);
-        c.Euler(ForearmLeftPath, 0f, new Vector3(72f, 0f, 0f)).Euler(ForearmLeftPath, 0.15f, new Vector3(50f, 0f, 0f));
+        Pose(c, 0f, rifle: false, 0f);
         for (int i = 0; i < 8; i++)
         {
-            float t = 0.36f + i * 0.09f;
-            c.Euler(TorsoPath, t, new Vector3(-3f, 0f, 0f)).Euler(TorsoPath, t + 0.045f, new Vector3(-1f, 0f, 0f));
+            float t = 0.3f + i * 0.09f;
+            c.Euler(TorsoPath, t, TorsoBladed + new Vector3(-3f, 0f, 0f)).Euler(TorsoPath, t + 0.045f, TorsoBladed + new Vector3(-1f, 0f, 0f));
         }
-        c.Euler(TorsoPath, 0f, Vector3.Zero).Euler(TorsoPath, 1.2f, Vector3.Zero);
-        c.Euler(UpperArmRightPath, 1.05f, right).Euler(UpperArmRightPath, 1.2f, new Vector3(36f, 0f, 6f));
-        c.Euler(ForearmRightPath, 1.05f, new Vector3(44f, 0f, 0f)).Euler(ForearmRightPath, 1.2f, new Vector3(60f, 0f, 0f));
-        c.Euler(UpperArmLeftPath, 1.05f, left).Euler(UpperArmLeftPath, 1.2f, new Vector3(50f, 28f, -8f));
-        c.Euler(ForearmLeftPath, 1.05f, new Vector3(50f, 0f, 0f)).Euler(ForearmLeftPath, 1.2f, new Vector3(72f, 0f, 0f));
+        Pose(c, 1.2f, rifle: false, 0f);
         return c;
     }
+
+    // From the ready to a pose, held, and back.
+    private static void Keys(AnimationClip c, string path, Vector3 ready, Vector3 pose, float up, float hold, float down) =>
+        c.Euler(path, 0f, ready).Euler(path, up, pose).Euler(path, hold, pose).Euler(path, down, ready);
 
     // Both arms thrust out, the body behind them.
     private static AnimationClip Shove()
     {
         var c = new AnimationClip(AI.ShootClip, WrapMode.Once);
-        foreach (var (arm, yaw) in new[] { (UpperArmRightPath, -10f), (UpperArmLeftPath, 10f) })
+        foreach (var (arm, yaw) in new[] { (UpperArmRightPath, 10f), (UpperArmLeftPath, -10f) })
         {
             c.Euler(arm, 0f, new Vector3(10f, 0f, 0f)).Euler(arm, 0.18f, new Vector3(95f, yaw, 0f)).Euler(arm, 0.5f, new Vector3(90f, yaw, 0f))
                 .Euler(arm, 0.8f, new Vector3(10f, 0f, 0f));

@@ -184,8 +184,7 @@ public static class PlayerRig
         sights.sightsUpSnd = GunSounds.SightsUp();
         sights.sightsDownSnd = GunSounds.SightsDown();
         inventory.IronsightsComponent = sights;
-        // On a desktop the right button aims while it is held.
-        fps.zoomDelay = 0f;
+        player.AddComponent<PlayerSettings>(p => (p.Input, p.Look, p.Player, p.Sights) = (input, look, fps, sights));
         return player;
     }
 }

@@ -25,16 +25,22 @@ public static class Arsenal
     /// <summary>The weapon names by slot.</summary>
     public static IReadOnlyList<string> SlotNames { get; } = [Unarmed, Backup, .. StoreGuns.Names, GrenadeName, Sidearm];
 
-    /// <summary>Fills the weapon holder: the weapons by slot, the inventory and the effects.</summary>
+    /// <summary>
+    /// Fills the weapon holder: the weapons by slot, the inventory, the effects and the sway; and puts the weapon
+    /// pivot between the view and the holder (its aim child, and the motion its step, jump and landing clips move).
+    /// </summary>
     public static PlayerWeapons Build(SceneObject holder)
     {
+        BuildPivot(holder);
         holder.AddComponent<AudioSource>(s => s.PlayOnAwake = false);
         holder.AddComponent<AudioSource>(s => s.PlayOnAwake = false);
         holder.AddComponent<AudioSource>(s => s.PlayOnAwake = false);
+        var smoke = GunSmoke.Build();
         var order = new SceneObject[SlotNames.Count];
-        for (int slot = 0; slot < order.Length; slot++) order[slot] = Weapon(holder.Transform, slot, SlotNames[slot]);
+        for (int slot = 0; slot < order.Length; slot++) order[slot] = Weapon(holder.Transform, slot, SlotNames[slot], smoke);
         var effects = holder.AddComponent<WeaponEffects>();
         ImpactKit.Fill(effects);
+        holder.AddComponent<GunSway>();
         return holder.AddComponent<PlayerWeapons>(w =>
         {
             w.weaponOrder = order;
@@ -45,7 +51,26 @@ public static class Arsenal
         });
     }
 
-    private static SceneObject Weapon(Transform holder, int slot, string name)
+    private static void BuildPivot(SceneObject holder)
+    {
+        var view = holder.Transform.Parent;
+        var pivot = new SceneObject("WeaponPivot", view) { Layer = holder.Layer };
+        var aim = new SceneObject("Weapon Aim", pivot.Transform);
+        var motion = new SceneObject("Pivot Motion", aim.Transform);
+        holder.Transform.SetParent(motion.Transform, keepWorld: false);
+        var clips = pivot.AddComponent<ClipPlayer>(c => c.PlayAutomatically = false);
+        clips.AddClip(GunClips.PivotStep());
+        clips.AddClip(GunClips.PivotJump());
+        clips.AddClip(GunClips.PivotLand());
+        pivot.AddComponent<WeaponPivot>(p =>
+        {
+            p.childTransform = aim.Transform;
+            p.pivot = motion.Transform;
+            p.PivotAnimComponent = clips;
+        });
+    }
+
+    private static SceneObject Weapon(Transform holder, int slot, string name, GunSmoke smoke)
     {
         var o = new SceneObject(name, holder) { Layer = Layers.HeldGun };
         var sprint = o.AddComponent<ClipPlayer>(c => c.PlayAutomatically = false);
@@ -63,6 +88,9 @@ public static class Arsenal
             w.gunModel = gun.Transform;
             w.muzzleFlash = model.Transform.Find(GunModels.MuzzleName);
             w.muzzleLightComponent = w.muzzleFlash?.SceneObject.GetComponent<Engine.Rendering.Light>();
+            w.shellEjectPosition = model.Transform.Find(GunModels.PortName);
+            w.muzzleSmokeParticles = smoke.Muzzle;
+            w.barrelSmokeParticles = smoke.Barrel;
             settings(w);
             // Every gun can strike with its butt or the off hand.
             w.offhandMeleeAttack = w.IsGun && !w.fireOnRelease;
@@ -72,6 +100,7 @@ public static class Arsenal
             w.meleeSnd = GunSounds.Swish(81, 2400f, 700f, 0.25f);
         });
         AddModelClips(clips, behaviour);
+        if (WeaponSettings.LightMount(name) is { } mount) WeaponLight.Mount(behaviour, model.Transform, mount);
         gun.Transform.LocalPosition = new Vector3(behaviour.weaponUnzoomXPosition, behaviour.weaponUnzoomYPosition, behaviour.weaponUnzoomZPosition);
         return o;
     }

@@ -81,6 +81,24 @@ public static class GunClips
         Keys("Fire", M, (0f, V(0.04f, 0.09f, 0.14f), V(40f, 0f, -10f)), (0.12f, V(-0.02f, 0.04f, -0.25f), V(-40f, 0f, 0f)),
             (0.3f, V(0f, -0.3f, -0.1f), V(-60f, 0f, 0f)), (0.6f, V(0f, -0.3f, 0f), V(-60f, 0f, 0f)));
 
+    /// <summary>The pivot's path below its clip player: what the pivot clips move (the weapon holder's parent).</summary>
+    public const string PivotPath = "Weapon Aim/Pivot Motion";
+
+    /// <summary>A step: the weapon dips a little and tips with the foot coming down, then rises.</summary>
+    public static AnimationClip PivotStep() =>
+        Keys(Weapons.WeaponPivot.StepClip, PivotPath, (0f, Vector3.Zero, Vector3.Zero), (0.12f, V(0f, -0.007f, 0.002f), V(-0.8f, 0f, 0.6f)),
+            (0.4f, Vector3.Zero, Vector3.Zero));
+
+    /// <summary>Taking off: the weapon is left behind a moment, low and tipped up, then comes back.</summary>
+    public static AnimationClip PivotJump() =>
+        Keys(Weapons.WeaponPivot.JumpClip, PivotPath, (0f, Vector3.Zero, Vector3.Zero), (0.15f, V(0f, -0.025f, 0.012f), V(3.5f, 0f, -1.5f)),
+            (0.5f, Vector3.Zero, Vector3.Zero));
+
+    /// <summary>Landing: the weapon drops with the body, tips down and springs back up.</summary>
+    public static AnimationClip PivotLand() =>
+        Keys(Weapons.WeaponPivot.LandClip, PivotPath, (0f, Vector3.Zero, Vector3.Zero), (0.08f, V(0f, -0.045f, 0.01f), V(-5f, 0f, 2f)),
+            (0.22f, V(0f, 0.006f, 0f), V(1f, 0f, -0.5f)), (0.42f, Vector3.Zero, Vector3.Zero));
+
     /// <summary>A long gun lowered and turned across the body for a sprint.</summary>
     public static AnimationClip RifleSprinting() =>
         Keys("RifleSprinting", "", (0f, Vector3.Zero, Vector3.Zero), (0.5f, V(-0.04f, -0.07f, 0.03f), V(-12f, 38f, 18f)));

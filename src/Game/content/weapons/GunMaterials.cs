@@ -14,6 +14,8 @@ internal static class GunMaterials
     public static readonly Material Olive = new("Olive drab", Color.FromHex(0x4C5634));
     public static readonly Material Bright = new("Bright steel", Color.FromHex(0x9EA3A8));
     public static readonly Material Brass = new("Brass", Color.FromHex(0xB58A3A));
+    /// <summary>Spent brass: a touch of its own glow, so a casing still catches the eye in the shade.</summary>
+    public static readonly Material ShellBrass = new("Shell brass", Color.FromHex(0xB98E3C)) { Emission = new Color(0.07f, 0.05f, 0.015f) };
     public static readonly Material Glove = new("Glove", Color.FromHex(0x2C2D29));
     public static readonly Material Sleeve = new("Sleeve", Color.FromHex(0x56603F));
     public static readonly Material Cuff = new("Cuff", Color.FromHex(0x414A30));

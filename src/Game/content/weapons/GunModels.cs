@@ -17,6 +17,9 @@ public static class GunModels
 
     public const string MuzzleName = "Muzzle";
 
+    /// <summary>Name of the child marking the ejection port, where spent casings leave.</summary>
+    public const string PortName = "Shell Port";
+
     private static readonly Dictionary<string, Built> Cache = [];
     private static readonly Lock Gate = new();
 
@@ -44,6 +47,11 @@ public static class GunModels
             });
         }
         if (built.Muzzle is { } muzzle) MuzzleFlash(root.Transform, muzzle, layer);
+        if (PortOf(weaponName) is { } port)
+        {
+            var marker = new SceneObject(PortName, root.Transform) { Layer = layer };
+            marker.Transform.LocalPosition = port;
+        }
         return root;
     }
 
@@ -67,6 +75,19 @@ public static class GunModels
             return Cache[key];
         }
     }
+
+    /// <summary>Where each gun's casings leave it: the right side of the receiver, the top of a pistol's slide, behind the grip of the bullpup.</summary>
+    private static Vector3? PortOf(string name) => name switch
+    {
+        "M4" => new Vector3(0.028f, -0.058f, -0.045f),
+        "AK47" => new Vector3(0.028f, -0.048f, 0f),
+        "Sniper" => new Vector3(0.024f, -0.055f, 0.02f),
+        "Shotgun" => new Vector3(0.026f, -0.04f, -0.02f),
+        "M1911" or "M9" => new Vector3(0.012f, -0.01f, -0.06f),
+        "MP5" => new Vector3(0.024f, -0.04f, -0.11f),
+        "FNP" => new Vector3(0.031f, -0.075f, 0.16f),
+        _ => null,
+    };
 
     private static Vector3? Shape(string name, ModelParts p, bool hands) => name switch
     {
@@ -109,10 +130,10 @@ public static class GunModels
         var quad = MeshFactory.Quad(1f, 1f);
         var parts = new List<(Mesh, Matrix4x4)>
         {
-            (quad, Matrix4x4.CreateScale(0.11f, 0.11f, 1f)),
-            (quad, Matrix4x4.CreateScale(0.05f, 0.2f, 1f) * Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, -0.07f)),
-            (quad, Matrix4x4.CreateScale(0.05f, 0.2f, 1f) * Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateRotationZ(MathF.PI / 2f)
-                   * Matrix4x4.CreateTranslation(0f, 0f, -0.07f)),
+            (quad, Matrix4x4.CreateScale(0.17f, 0.17f, 1f)),
+            (quad, Matrix4x4.CreateScale(0.08f, 0.3f, 1f) * Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, -0.11f)),
+            (quad, Matrix4x4.CreateScale(0.08f, 0.3f, 1f) * Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateRotationZ(MathF.PI / 2f)
+                   * Matrix4x4.CreateTranslation(0f, 0f, -0.11f)),
         };
         return MeshFactory.Merge(parts, "Muzzle flash");
     });

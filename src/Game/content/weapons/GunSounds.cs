@@ -180,10 +180,32 @@ public static class GunSounds
             Surface.Water => new Signal(0.35f).Noise(rng).Filter(FilterKind.BandPass, 1600f, 0.8f).Shape(Envelope.Hit(0.004f, 0.22f)),
             Surface.Glass => new Signal(0.45f).Noise(rng).Filter(FilterKind.HighPass, 4000f).Shape(Envelope.Hit(0.0005f, 0.06f))
                 .Crackle(rng, 300f, 0.5f, 0.02f, 0.3f).Filter(FilterKind.HighPass, 2500f),
+            Surface.Sand => new Signal(0.2f).Noise(rng, NoiseColor.Pink).Filter(FilterKind.LowPass, 2600f + variant * 300f).Shape(Envelope.Hit(0.001f, 0.1f))
+                .Mix(new Signal(0.2f).Crackle(rng, 1500f, 0.4f, 0.004f, 0.12f).Filter(FilterKind.HighPass, 3000f), 0.3f),
+            Surface.Grass => new Signal(0.16f).Noise(rng, NoiseColor.Brown).Filter(FilterKind.LowPass, 1300f + variant * 150f).Shape(Envelope.Hit(0.001f, 0.07f))
+                .Mix(new Signal(0.16f).Noise(rng).Filter(FilterKind.BandPass, 2800f, 1.2f).Shape(Envelope.Hit(0.0005f, 0.03f)), 0.25f),
+            Surface.Gravel => new Signal(0.22f).Crackle(rng, 700f + variant * 120f, 0.6f, 0.006f, 0.12f).Filter(FilterKind.BandPass, 2200f, 0.8f)
+                .Mix(new Signal(0.22f).Noise(rng).Filter(FilterKind.BandPass, 1400f, 0.9f).Shape(Envelope.Hit(0.0008f, 0.05f)), 0.6f),
             _ => new Signal(0.25f).Noise(rng).Filter(FilterKind.BandPass, 1800f + variant * 200f, 0.9f).Shape(Envelope.Hit(0.0008f, 0.07f))
                 .Mix(new Signal(0.25f).Crackle(rng, 900f, 0.5f, 0.005f, 0.15f).Filter(FilterKind.LowPass, 3000f), 0.5f),
         };
         return s.Normalize(0.6f).ToClip($"{surface} impact");
+    });
+
+    /// <summary>A spent casing landing: a bright ring and a couple of smaller bounces for brass, a dull knock for a plastic hull.</summary>
+    public static AudioClip ShellDrop(bool plasticHull, int variant) => Get($"shell drop {plasticHull} {variant}", () =>
+    {
+        var rng = new RandomSource(90 + variant + (plasticHull ? 10 : 0));
+        if (plasticHull)
+        {
+            var knock = new Signal(0.14f).Noise(rng, NoiseColor.Brown).Filter(FilterKind.BandPass, 500f + variant * 60f, 1.2f).Shape(Envelope.Hit(0.0008f, 0.04f));
+            return new Signal(0.3f).Mix(knock).Mix(knock.Copy().Gain(0.4f), at: 0.09f).Normalize(0.5f).ToClip("hull drop");
+        }
+        float hz = 4200f + variant * 530f;
+        var ring = new Signal(0.2f).Tone(Waveform.Sine, hz, 0.5f).Tone(Waveform.Sine, hz * 1.52f, 0.3f).Tone(Waveform.Sine, hz * 2.31f, 0.15f)
+            .Shape(Envelope.Hit(0.0003f, 0.11f)).Mix(Click(rng, 0.02f, hz * 0.7f, 0.005f), 0.6f);
+        return new Signal(0.45f).Mix(ring).Mix(ring.Copy().Gain(0.45f), at: 0.11f).Mix(ring.Copy().Gain(0.2f), at: 0.19f)
+            .Normalize(0.45f).ToClip("brass drop");
     });
 
     /// <summary>A grenade's blast: a deep thump, a rushing body and a long rumble.</summary>

@@ -15,12 +15,27 @@ public static class MissionPool
     /// <summary>Thrown hand grenades.</summary>
     public const int Grenades = 1;
 
-    /// <summary>Bullet marks on solid surfaces.</summary>
-    public const int BulletMarks = 2;
+    // Marks left by shots, by surface, and by blades.
+    public const int DirtMarks = 2;
+    public const int MetalMarks = 3;
+    public const int WoodMarks = 4;
+    public const int StoneMarks = 5;
+    public const int GlassMarks = 6;
+    public const int CutMarks = 7;
+    public const int MetalCutMarks = 8;
+    public const int WoodCutMarks = 9;
+
+    // Spent casings by kind.
+    public const int RifleShells = 10;
+    public const int PistolShells = 11;
+    public const int ShotgunShells = 12;
+    public const int SniperShells = 13;
 
     public const int SoundCopies = 32;
     public const int GrenadeCopies = 6;
-    public const int MarkCopies = 48;
+    /// <summary>Marks of one kind seen at once; the oldest is taken over by the next.</summary>
+    public const int MarkCopies = 32;
+    public const int CutCopies = 8;
 
     /// <summary>A positional sound object: a silent source and the timer that parks it when its clip ends.</summary>
     public static readonly Prefab SoundObject = new("Pooled Sound", parent =>
@@ -50,37 +65,53 @@ public static class MissionPool
         return o;
     });
 
-    private static readonly Lazy<Texture> MarkTexture = new(() =>
+    /// <summary>A mark of one look that fades out and returns to the pool (blade cuts are longer than holes).</summary>
+    private static Prefab Mark(MarkArt.Kind kind, int entry, float size, bool cut = false) => new(kind + " Mark", parent =>
     {
-        const int size = 32;
-        var t = new Texture(size, size, "Bullet mark") { Wrap = TextureWrap.Clamp };
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                float u = (x + 0.5f) / size * 2f - 1f, v = (y + 0.5f) / size * 2f - 1f;
-                float r = MathF.Sqrt(u * u + v * v);
-                float hole = r < 0.28f ? 1f : 0f;
-                float ring = MathF.Max(0f, 1f - MathF.Abs(r - 0.45f) * 4f) * 0.6f;
-                float a = Math.Clamp(hole + ring, 0f, 1f) * (r < 1f ? 1f : 0f);
-                float shade = hole > 0f ? 0.04f : 0.18f;
-                t.SetPixel(x, y, new Color(shade, shade * 0.95f, shade * 0.9f, a));
-            }
-        }
-        t.MarkChanged();
-        return t;
-    });
-
-    /// <summary>A bullet hole that fades out and returns to the pool.</summary>
-    public static readonly Prefab Mark = new("Bullet Mark", parent =>
-    {
-        var o = new SceneObject("Bullet Mark", parent);
+        var o = new SceneObject(kind + " Mark", parent);
         o.AddComponent<DecalRenderer>(d =>
         {
-            d.Texture = MarkTexture.Value;
-            d.Size = new System.Numerics.Vector2(0.07f, 0.07f);
+            d.Texture = MarkArt.For(kind);
+            d.Size = cut ? new System.Numerics.Vector2(size, size * 0.5f) : new System.Numerics.Vector2(size, size);
         });
-        o.AddComponent<FadeOutDecals>(f => f.poolIndex = BulletMarks);
+        o.AddComponent<FadeOutDecals>(f => f.poolIndex = entry);
+        return o;
+    });
+
+    /// <summary>Casings in flight or on the ground at once, per kind; the oldest is taken over by the next.</summary>
+    public const int ShellCopies = 24;
+
+    private static readonly Material Hull = new("Shotgun hull", Color.FromHex(0xA3281E));
+
+    /// <summary>
+    /// A spent casing of <paramref name="length"/> and <paramref name="radius"/> along its Y axis, on the shells'
+    /// layer (shots and the player's probes pass it); a shotgun's is a red hull on a brass head.
+    /// </summary>
+    private static Prefab Shell(string name, int entry, float length, float radius, bool hull = false) => new(name, parent =>
+    {
+        var o = new SceneObject(name, parent) { Layer = Layers.Shells };
+        float head = hull ? length * 0.3f : length;
+        o.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = MeshFactory.Cylinder(radius, head, 8);
+            r.Material = GunMaterials.ShellBrass;
+        });
+        if (hull)
+        {
+            var body = new SceneObject(name + " hull", o.Transform) { Layer = Layers.Shells };
+            body.Transform.LocalPosition = new System.Numerics.Vector3(0f, length * 0.5f, 0f);
+            body.AddComponent<MeshRenderer>(r =>
+            {
+                r.Mesh = MeshFactory.Cylinder(radius * 0.97f, length * 0.75f, 8);
+                r.Material = Hull;
+            });
+        }
+        o.AddComponent<ShellEjection>(c =>
+        {
+            c.RBPoolIndex = entry;
+            c.radius = radius;
+            c.shellSounds = [GunSounds.ShellDrop(hull, 0), GunSounds.ShellDrop(hull, 1), GunSounds.ShellDrop(hull, 2)];
+        });
         return o;
     });
 
@@ -90,6 +121,17 @@ public static class MissionPool
         {
             p.objRegistry.Add(new MultiDimensionalPool(SoundObject, SoundCopies));
             p.objRegistry.Add(new MultiDimensionalPool(Grenade, GrenadeCopies, ignorePlayerCollision: true));
-            p.objRegistry.Add(new MultiDimensionalPool(Mark, MarkCopies));
+            p.objRegistry.Add(new MultiDimensionalPool(Mark(MarkArt.Kind.Dirt, DirtMarks, 0.2f), MarkCopies));
+            p.objRegistry.Add(new MultiDimensionalPool(Mark(MarkArt.Kind.Metal, MetalMarks, 0.13f), MarkCopies));
+            p.objRegistry.Add(new MultiDimensionalPool(Mark(MarkArt.Kind.Wood, WoodMarks, 0.16f), MarkCopies));
+            p.objRegistry.Add(new MultiDimensionalPool(Mark(MarkArt.Kind.Stone, StoneMarks, 0.19f), MarkCopies));
+            p.objRegistry.Add(new MultiDimensionalPool(Mark(MarkArt.Kind.Glass, GlassMarks, 0.26f), MarkCopies));
+            p.objRegistry.Add(new MultiDimensionalPool(Mark(MarkArt.Kind.Cut, CutMarks, 0.3f, cut: true), CutCopies));
+            p.objRegistry.Add(new MultiDimensionalPool(Mark(MarkArt.Kind.MetalCut, MetalCutMarks, 0.3f, cut: true), CutCopies));
+            p.objRegistry.Add(new MultiDimensionalPool(Mark(MarkArt.Kind.WoodCut, WoodCutMarks, 0.3f, cut: true), CutCopies));
+            p.objRegistry.Add(new MultiDimensionalPool(Shell("Rifle Casing", RifleShells, 0.047f, 0.0052f), ShellCopies));
+            p.objRegistry.Add(new MultiDimensionalPool(Shell("Pistol Casing", PistolShells, 0.022f, 0.0056f), ShellCopies));
+            p.objRegistry.Add(new MultiDimensionalPool(Shell("Shotgun Hull", ShotgunShells, 0.07f, 0.011f, hull: true), ShellCopies / 3));
+            p.objRegistry.Add(new MultiDimensionalPool(Shell("Sniper Casing", SniperShells, 0.062f, 0.0066f), ShellCopies / 3));
         });
 }

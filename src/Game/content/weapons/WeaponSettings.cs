@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ravenmark.Game.Weapons;
 
 namespace Ravenmark.Game.Content;
@@ -27,6 +28,23 @@ internal static class WeaponSettings
         Arsenal.Sidearm => M9,
         _ => static _ => { },
     };
+
+    /// <summary>Where a gun carries its tactical light, in model space; none for the guns without one.</summary>
+    public static Vector3? LightMount(string name) => name switch
+    {
+        "M4" => new Vector3(0f, -0.108f, -0.36f),
+        "MP5" => new Vector3(0f, -0.1f, -0.2f),
+        "Shotgun" => new Vector3(0f, -0.086f, -0.5f),
+        "FNP" => new Vector3(0.036f, -0.11f, -0.1f),
+        _ => null,
+    };
+
+    /// <summary>The barrel smokes after <paramref name="shots"/> shots of one burst, for <paramref name="seconds"/>.</summary>
+    private static void BarrelSmoke(WeaponBehavior w, int shots, float seconds)
+    {
+        w.barrelSmokeShots = shots;
+        w.barrelSmokeDuration = seconds;
+    }
 
     private static void Hip(WeaponBehavior w, float x, float y, float z)
     {
@@ -64,6 +82,17 @@ internal static class WeaponSettings
         w.viewClimbUp = climb;
         w.viewClimbSide = 1f;
         w.viewClimbRight = 0.02f;
+    }
+
+    /// <summary>Spent casings from pool <paramref name="entry"/>, thrown right and up (a bolt or a pump throws its own <paramref name="delay"/> after the shot).</summary>
+    private static void Casings(WeaponBehavior w, int entry, float delay = 0f, float force = 0.2f, float side = 1f, float up = 0.75f)
+    {
+        w.spawnShell = true;
+        w.shellRBPoolIndex = entry;
+        w.shellEjectDelay = delay;
+        w.shellForce = force;
+        w.shellSide = side;
+        w.shellUp = up;
     }
 
     private static void Unarmed(WeaponBehavior w)
@@ -117,6 +146,8 @@ internal static class WeaponSettings
         w.kickBackAmtZoom = -0.03f;
         Hip(w, 0.15f, -0.045f, -0.4f);
         Sights(w, -0.26f, 25f);
+        Casings(w, MissionPool.SniperShells, delay: 0.55f, force: 0.16f, side: 0.9f, up: 0.9f);
+        BarrelSmoke(w, 1, 1.6f);
     }
 
     private static void M4(WeaponBehavior w)
@@ -133,6 +164,8 @@ internal static class WeaponSettings
         w.reloadSnd = GunSounds.MagazineReload("M4");
         Hip(w, 0.15f, -0.035f, -0.42f);
         Sights(w, -0.2f, 55f);
+        Casings(w, MissionPool.RifleShells);
+        BarrelSmoke(w, 6, 2.2f);
     }
 
     private static void Ak47(WeaponBehavior w)
@@ -148,6 +181,8 @@ internal static class WeaponSettings
         w.reloadSnd = GunSounds.MagazineReload("AK47");
         Hip(w, 0.15f, -0.04f, -0.42f);
         Sights(w, -0.24f, 55f);
+        Casings(w, MissionPool.RifleShells, force: 0.24f, side: 1.1f);
+        BarrelSmoke(w, 6, 2.6f);
     }
 
     private static void Shotgun(WeaponBehavior w)
@@ -171,6 +206,8 @@ internal static class WeaponSettings
         w.kickBackAmtZoom = -0.04f;
         Hip(w, 0.15f, -0.05f, -0.42f);
         Sights(w, -0.22f, 60f);
+        Casings(w, MissionPool.ShotgunShells, delay: 0.4f, force: 0.24f, side: 1.2f, up: 0.6f);
+        BarrelSmoke(w, 1, 1.8f);
     }
 
     private static void Pistol(WeaponBehavior w, int damage, int magazine, int reserve)
@@ -187,6 +224,8 @@ internal static class WeaponSettings
         w.readyTime = 0.45f;
         Hip(w, 0.13f, -0.06f, -0.36f);
         Sights(w, -0.3f, 60f);
+        Casings(w, MissionPool.PistolShells, force: 0.15f, side: 0.8f, up: 1.1f);
+        BarrelSmoke(w, 4, 1.2f);
     }
 
     private static void M1911(WeaponBehavior w)
@@ -215,6 +254,8 @@ internal static class WeaponSettings
         w.reloadSnd = GunSounds.MagazineReload("MP5");
         Hip(w, 0.15f, -0.04f, -0.4f);
         Sights(w, -0.18f, 58f);
+        Casings(w, MissionPool.PistolShells, force: 0.17f, up: 0.6f);
+        BarrelSmoke(w, 8, 1.8f);
     }
 
     private static void Fnp(WeaponBehavior w)
@@ -230,6 +271,9 @@ internal static class WeaponSettings
         w.reloadSnd = GunSounds.MagazineReload("FNP");
         Hip(w, 0.15f, -0.02f, -0.4f);
         Sights(w, -0.16f, 55f);
+        // The bullpup drops its casings down, out of the bottom of its body.
+        Casings(w, MissionPool.RifleShells, force: 0.14f, side: 0.25f, up: -0.6f);
+        BarrelSmoke(w, 8, 2f);
     }
 
     private static void Grenade(WeaponBehavior w)

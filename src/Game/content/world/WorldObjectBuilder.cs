@@ -2,6 +2,7 @@ using System.Numerics;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Game.Content.Missions;
+using Ravenmark.Game.Mission;
 using Ravenmark.Game.Player;
 using Ravenmark.Game.Weapons;
 
@@ -33,6 +34,7 @@ internal static class WorldObjectBuilder
         BuildProps(layout, grid, root, materials, clips, seed);
         HangFruit(root, materials, clips, seed);
         BuildObjectives(root, materials, clips);
+        AddTargetAreas(root.SceneObject.Scene);
     }
 
     private static void BuildProps(MissionLayout layout, MapGrid g, Transform root, WorldMaterials m, PendingClips clips, int seed)
@@ -86,6 +88,13 @@ internal static class WorldObjectBuilder
         foreach (var spot in Spots(scene, SpotKind.Mine)) ObjectiveObjects.Mine(root, m, clips, spot.Transform.Position, spot.Transform.Position.X * 37f);
         foreach (var spot in Spots(scene, SpotKind.HealthPickup)) ObjectiveObjects.FirstAid(root, m, clips, spot.Transform.Position, 20f);
         foreach (var spot in Spots(scene, SpotKind.AmmoPickup)) ObjectiveObjects.AmmoBox(root, m, clips, spot.Transform.Position, 35f);
+    }
+
+    /// <summary>The mission's target areas, on the mission manager's object.</summary>
+    private static void AddTargetAreas(Scene scene)
+    {
+        var manager = scene.Objects.FirstOrDefault(o => o.Name == GP_manager.ObjectName);
+        manager?.AddComponent<Target>();
     }
 
     /// <summary>The spots of a kind in the scene being built (the active scene is still the one before it).</summary>

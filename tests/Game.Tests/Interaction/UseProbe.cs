@@ -9,7 +9,14 @@ internal sealed class UseProbe : Behaviour
     public int PickUps;
     public SceneObject? PickedUpBy;
 
-    public void ActivateObject() => Activations++;
+    /// <summary>It goes away when used (a pickup taken, a crate opened).</summary>
+    public bool DestroyOnUse;
+
+    public void ActivateObject()
+    {
+        Activations++;
+        if (DestroyOnUse) SceneObject.Destroy(SceneObject);
+    }
 
     public void PickUpItem(SceneObject user)
     {

@@ -60,6 +60,26 @@ public sealed class UseRayTests
     }
 
     [Fact]
+    public void An_object_gone_the_frame_it_is_used_leaves_the_aiming_reticle_and_nothing_to_use()
+    {
+        SceneObject? panel = null;
+        using var w = Settled(() => panel = Panel("Crate", 1.2f));
+        var probe = panel!.AddComponent<UseProbe>(p => p.DestroyOnUse = true);
+        w.Run(0.2f);
+        Assert.Same(w.Player.pickupReticle, w.Player.CrosshairGuiTexture!.Sprite);
+        w.Script.Press(ControlNames.Use);
+        w.Run(0.5f);
+        Assert.True(panel.IsDestroyed);
+        Assert.Equal(1, probe.Activations);
+        Assert.Same(w.Player.aimingReticle, w.Player.CrosshairGuiTexture.Sprite);
+        Assert.Null(w.Player.hit.Collider);
+        w.Run(1f);
+        w.Script.Press(ControlNames.Use);
+        w.Run(0.5f);
+        Assert.Equal(1, probe.Activations);
+    }
+
+    [Fact]
     public void A_tap_begun_on_one_object_and_ended_on_another_works_neither()
     {
         SceneObject? left = null, right = null;

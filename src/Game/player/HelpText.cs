@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Ravenmark.Engine.Core;
+using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.UI;
 using Ravenmark.Game.Settings;
 using C = Ravenmark.Game.ControlNames;
@@ -61,6 +62,7 @@ public sealed class HelpText : KitText
     private bool _shownList;
     private float _promptStart;
     private float _shownAlpha = -1f;
+    private Color _shadow;
 
     /// <summary>"Press F1 for controls", naming the help control's key; empty when help has no key.</summary>
     public static string Prompt()
@@ -94,6 +96,7 @@ public sealed class HelpText : KitText
         base.Start();
         InputComponent ??= SceneObject.FindObjectOfType<InputControl>();
         _promptStart = Time.Now;
+        if (guiText != null) _shadow = guiText.ShadowColor;
     }
 
     protected override void Update()
@@ -105,6 +108,7 @@ public sealed class HelpText : KitText
         if (alpha == _shownAlpha) return;
         _shownAlpha = alpha;
         guiText.Color = textColor.WithAlpha(textColor.A * alpha);
+        guiText.ShadowColor = _shadow.WithAlpha(_shadow.A * alpha);
     }
 
     protected override bool ValueChanged() => showList != _shownList || _bindingsVersion != _shownVersion;

@@ -96,12 +96,17 @@ public sealed class KitTextTests : IDisposable
     {
         ControlBindings.Use(DesktopBindings.Layout);
         var (help, label) = Make<HelpText>(_ => { });
+        label.ShadowColor = new Color(0f, 0f, 0f, 0.8f);
         _host.Step();
         Assert.Equal("Press F1 for controls", label.Text);
+        _host.RunSeconds(HelpText.PromptTime + HelpText.FadeTime + 0.1f);
+        Assert.Equal(0f, label.Color.A);
+        Assert.Equal(0f, label.ShadowColor.A);
 
         help.showList = true;
         _host.Step();
         var lines = label.Text.Split('\n');
+        Assert.Equal(1f, label.Color.A);
         Assert.Equal("", lines[^1]);
         Assert.Contains("Left mouse : fire weapon", lines);
         Assert.Contains("C or Left Ctrl : crouch", lines);

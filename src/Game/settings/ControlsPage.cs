@@ -158,6 +158,8 @@ public sealed class ControlsPage : Behaviour
                 : "Keyboard, mouse or pad. Esc or Start cancels, Backspace clears.";
         }
         Controls.BeginListening();
+        // The keys are the answer now, not a way round the page.
+        UISystem.Of(Runtime.Require()).KeyboardNavigation = false;
     }
 
     private void Answer(InputCode pressed)
@@ -193,6 +195,7 @@ public sealed class ControlsPage : Behaviour
         }
         _pending = change;
         Show(prompt: true, question: true);
+        UISystem.Of(Runtime.Require()).KeyboardNavigation = true;
         var old = table.Get(change.Action, change.Slot);
         string holder = change.Holder!.Label;
         if (PromptTitle != null) PromptTitle.Text = $"{ButtonText.Of(pressed)} is already on {holder}";
@@ -240,7 +243,10 @@ public sealed class ControlsPage : Behaviour
         _row = null;
         _pending = null;
         Show(prompt: false, question: false);
-        if (row != null && Runtime.Current != null) UISystem.Of(Runtime.Current).SetFocus(row.Cells[(int)slot]);
+        if (Runtime.Current == null) return;
+        var ui = UISystem.Of(Runtime.Current);
+        ui.KeyboardNavigation = true;
+        if (row != null) ui.SetFocus(row.Cells[(int)slot]);
     }
 
     private void Show(bool prompt, bool question)

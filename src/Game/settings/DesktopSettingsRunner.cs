@@ -27,16 +27,21 @@ public sealed class DesktopSettingsRunner : Behaviour
     private SceneObject? _fpsCanvas;
     private float _fpsTime;
     private int _fpsFrames;
-    private Action? _display, _pacing, _detail, _picture, _sound, _fpsShown;
+    private (ISetting Setting, Action Apply)[] _followed = [];
+
+    // The runner and the runtime it runs in: a scene being built cannot find it by name yet.
+    private static (Runtime Runtime, DesktopSettingsRunner Runner)? _current;
 
     /// <summary>The runner of the current runtime, made on first use and kept through scene loads.</summary>
     public static DesktopSettingsRunner Ensure()
     {
-        var found = SceneObject.Find(ObjectName)?.GetComponent<DesktopSettingsRunner>();
-        if (found != null) return found;
+        var runtime = Runtime.Require();
+        if (_current is var (r, runner) && r == runtime && !runner.IsDestroyed) return runner;
         var o = new SceneObject(ObjectName);
         SceneObject.DontDestroyOnLoad(o);
-        return o.AddComponent<DesktopSettingsRunner>();
+        var made = o.AddComponent<DesktopSettingsRunner>();
+        _current = (runtime, made);
+        return made;
     }
 
     protected override void Awake()
@@ -50,40 +55,25 @@ public sealed class DesktopSettingsRunner : Behaviour
         _fpsCanvas = canvas.SceneObject;
         _fpsCanvas.SetActive(DesktopSettings.ShowFps.Value);
 
-        _display = ApplyDisplay;
-        _pacing = ApplyPacing;
-        _detail = ApplyDetail;
-        _picture = ApplyPicture;
-        _sound = ApplySound;
-        _fpsShown = () => _fpsCanvas.SetActive(DesktopSettings.ShowFps.Value);
+        Action display = ApplyDisplay, pacing = ApplyPacing, sound = ApplySound;
+        _followed =
+        [
+            (DesktopSettings.WindowMode, display), (DesktopSettings.Resolution, display),
+            (DesktopSettings.VSync, pacing), (DesktopSettings.FrameCap, pacing),
+            (DesktopSettings.HighDetail, ApplyDetail), (DesktopSettings.Brightness, ApplyPicture),
+            (DesktopSettings.MasterVolume, sound), (DesktopSettings.MusicVolume, sound), (DesktopSettings.EffectsVolume, sound),
+            (DesktopSettings.ShowFps, () => _fpsCanvas.SetActive(DesktopSettings.ShowFps.Value)),
+        ];
     }
 
     protected override void OnEnable()
     {
-        DesktopSettings.WindowMode.Changed += _display;
-        DesktopSettings.Resolution.Changed += _display;
-        DesktopSettings.VSync.Changed += _pacing;
-        DesktopSettings.FrameCap.Changed += _pacing;
-        DesktopSettings.HighDetail.Changed += _detail;
-        DesktopSettings.Brightness.Changed += _picture;
-        DesktopSettings.MasterVolume.Changed += _sound;
-        DesktopSettings.MusicVolume.Changed += _sound;
-        DesktopSettings.EffectsVolume.Changed += _sound;
-        DesktopSettings.ShowFps.Changed += _fpsShown;
+        foreach (var (setting, apply) in _followed) setting.Changed += apply;
     }
 
     protected override void OnDisable()
     {
-        DesktopSettings.WindowMode.Changed -= _display;
-        DesktopSettings.Resolution.Changed -= _display;
-        DesktopSettings.VSync.Changed -= _pacing;
-        DesktopSettings.FrameCap.Changed -= _pacing;
-        DesktopSettings.HighDetail.Changed -= _detail;
-        DesktopSettings.Brightness.Changed -= _picture;
-        DesktopSettings.MasterVolume.Changed -= _sound;
-        DesktopSettings.MusicVolume.Changed -= _sound;
-        DesktopSettings.EffectsVolume.Changed -= _sound;
-        DesktopSettings.ShowFps.Changed -= _fpsShown;
+        foreach (var (setting, apply) in _followed) setting.Changed -= apply;
     }
 
     protected override void Start()

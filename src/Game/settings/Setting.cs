@@ -8,7 +8,7 @@ namespace Ravenmark.Game.Settings;
 /// and written at once when the player changes it. A stored value it cannot take (out of range, not a number)
 /// gives the default, with a line in the log.
 /// </summary>
-public abstract class Setting<T> where T : struct, IEquatable<T>
+public abstract class Setting<T> : ISetting where T : struct, IEquatable<T>
 {
     private T _value;
     private IKeyValueStore? _loadedFrom;

@@ -249,10 +249,6 @@ public sealed class WeaponEffects : Behaviour
     /// <summary>Longest life of a tracer that hits nothing.</summary>
     public float TracerLife = 0.12f;
 
-    /// <summary>The burst of an explosion, from the scene's explosions (its sound and damage belong to whatever exploded).</summary>
-    public void ExplosionEffect(Vector3 position)
-    {
-        PlayerPref.isGarnadeThrough = false;
-        ExplosionBurst.Play(position);
-    }
+    /// <summary>The burst of an explosion sent by name (the mission's time-over), from the scene's explosions, with their bang.</summary>
+    public void ExplosionEffect(Vector3 position) => ExplosionBurst.Play(position, withSound: true);
 }

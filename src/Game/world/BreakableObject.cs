@@ -71,7 +71,6 @@ public sealed class BreakableObject : Behaviour, IDamageable
         StuckObjects.Release(SceneObject);
         if (breakParticles == null) yield break;
         while (breakParticles.AliveCount > 0) yield return Tick;
-        StuckObjects.Release(SceneObject);
         SceneObject.Destroy(SceneObject);
     }
 }

@@ -80,8 +80,10 @@ public sealed class ExplosiveObject : Behaviour, IDamageable
     {
         yield return Wait.Seconds(damageDelay);
         var at = Transform.Position;
-        ExplosionBurst.Play(at);
+        // One without a sound of its own (a belt of charges that goes with its wearer) has the stock bang.
+        ExplosionBurst.Play(at, withSound: aSource == null);
         foreach (var r in _renderers) r.Enabled = false;
+        StuckObjects.Release(SceneObject);
         if (aSource != null)
         {
             float scale = Time.TimeScale;
@@ -101,7 +103,6 @@ public sealed class ExplosiveObject : Behaviour, IDamageable
             TarnObjectPool.instance?.RecyclePooledObj(objectPoolIndex, SceneObject);
             yield break;
         }
-        StuckObjects.Release(SceneObject);
         SceneObject.Destroy(SceneObject);
     }
 }

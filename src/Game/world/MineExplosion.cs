@@ -119,7 +119,6 @@ public sealed class MineExplosion : Behaviour, IDamageable
         }
         float left = _explodedAt + RemovalDelay - Time.Now;
         if (left > 0f) yield return Wait.Seconds(left);
-        StuckObjects.Release(SceneObject);
         SceneObject.Destroy(SceneObject);
     }
 
@@ -130,6 +129,7 @@ public sealed class MineExplosion : Behaviour, IDamageable
         ObjectiveReports.RetireIcon(MMIcon, SceneObject);
         var mesh = GetComponent<MeshRenderer>();
         if (mesh != null) mesh.Enabled = false;
+        StuckObjects.Release(SceneObject);
         if (_audio != null && explosionFX != null)
         {
             // The mine's sounds play whatever the sound setting, as they always have.

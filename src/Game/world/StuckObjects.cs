@@ -4,28 +4,22 @@ using Ravenmark.Game.Weapons;
 namespace Ravenmark.Game.World;
 
 /// <summary>
-/// Before an object goes, the pooled things stuck to it are handed back: each bullet mark below it is parked in
-/// the pool again (the mark itself, so the pool can hand it out shown next time), instead of going with it.
+/// Before an object is hidden or goes, the pooled bullet marks that sit on it (or on a part of it) go back to the
+/// pool, rather than hanging in the air where it was.
 /// </summary>
 internal static class StuckObjects
 {
-    private static readonly List<FadeOutDecals> Marks = new(16);
-
     public static void Release(SceneObject o)
     {
-        Marks.Clear();
-        o.GetComponentsInChildren(Marks, includeInactive: true);
-        var pool = TarnObjectPool.instance;
-        foreach (var mark in Marks)
+        if (TarnObjectPool.instance is not { IsDestroyed: false } pool) return;
+        var root = o.Transform;
+        foreach (var entry in pool.objRegistry)
         {
-            if (mark.SceneObject == o) continue;
-            if (pool is { IsDestroyed: false }) pool.RecyclePooledObj(mark.poolIndex, mark.SceneObject);
-            else
+            foreach (var copy in entry.pooledObjs)
             {
-                mark.Transform.SetParent(null);
-                mark.SceneObject.SetActive(false);
+                if (!copy.ActiveSelf || copy.GetComponent<FadeOutDecals>() is not { Surface: { } surface } mark) continue;
+                if (surface.IsChildOf(root)) mark.Recycle();
             }
         }
-        Marks.Clear();
     }
 }

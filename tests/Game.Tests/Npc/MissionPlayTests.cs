@@ -18,8 +18,8 @@ namespace Ravenmark.Game.Tests.Npc;
 /// view on it and pulls the trigger again and again, reloading when the magazine runs dry and taking the next
 /// gun when the ammunition is gone. The kills come from the shots
 /// alone, and they are what completes the mission (the extra tasks of missions 3 and 4 are reported as done,
-/// their objects being built elsewhere). The bot cannot be killed: how hard the enemies hit back is the balance
-/// tests' business.
+/// their objects being built elsewhere). The bot cannot be killed, nor blown up by a suicide attacker: how hard the
+/// enemies hit back is the balance tests' business.
 /// </summary>
 public sealed class MissionPlayTests
 {
@@ -40,6 +40,8 @@ public sealed class MissionPlayTests
         for (int i = PlayerPref.ExtraTask_achivement; i < PlayerPref.TotalExtraTask; i++) d.ReportExtraTask();
         var player = SceneObject.Find("FPS Player")!;
         player.GetComponent<FPSPlayer>()!.invulnerable = true;
+        // An attacker that reaches the bot would end the mission with its blast (SuicideTests); here it is only shot.
+        foreach (var run in SceneManager.ActiveScene.Objects.Select(o => o.GetComponent<Game.Mission.Suicide>()).OfType<Game.Mission.Suicide>()) run.Enabled = false;
         var look = SceneObject.Find("CameraHolder")!.GetComponent<SmoothMouseLook>()!;
         var eye = SceneObject.Find("Main Camera")!.Transform;
         var enemies = SceneManager.ActiveScene.Objects.Select(o => o.GetComponent<AI>()).OfType<AI>()
@@ -50,8 +52,10 @@ public sealed class MissionPlayTests
         int frames = 0;
         while (!d.Completed && frames++ < SecondsAllowed * 60f)
         {
+            // Enemies out in the field first; then the ones still waiting (the next target area, an attacker behind its trigger).
             var target = enemies.Where(a => !a.CharacterDamageComponent!.IsDead)
-                .MinBy(a => Vector3.DistanceSquared(a.myTransform.Position, player.Transform.Position));
+                .OrderBy(a => a.SceneObject.ActiveInHierarchy ? 0 : 1)
+                .ThenBy(a => Vector3.DistanceSquared(a.myTransform.Position, player.Transform.Position)).FirstOrDefault();
             if (target == null)
             {
                 d.Host.Step();

@@ -1,4 +1,6 @@
 using Ravenmark.Engine.Core;
+using Ravenmark.Game.Content;
+using Ravenmark.Game.Content.Missions;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.State;
 using Ravenmark.Game.Tests.Player;
@@ -38,6 +40,24 @@ public sealed class TargetAreaTests
         Kills(manager, 4);
         Assert.Equal(3, areas.currentArea);
         Assert.Equal(5, areas.GPTargetArea[2].killEnemy);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_missions_areas_hold_the_enemies_of_its_numbered_posts_and_only_the_first_is_out_at_the_start(int mission)
+    {
+        using var d = MissionDriver.Launch(mission);
+        var areas = d.Manager.GetComponent<Target>()!;
+        var posts = SceneManager.ActiveScene.Objects.Select(o => o.GetComponent<MissionSpot>()).OfType<MissionSpot>()
+            .Where(s => s.Kind == SpotKind.NpcPost).ToList();
+        Assert.Equal(posts.Select(p => p.Area).Distinct().Count(), areas.TotalArea);
+        Assert.Equal(posts.Count, areas.GPTargetArea.Sum(a => a.Enemyies.Length));
+        Assert.All(areas.GPTargetArea[0].Enemyies, e => Assert.True(e.ActiveSelf));
+        Assert.All(areas.GPTargetArea.Skip(1).SelectMany(a => a.Enemyies), e => Assert.False(e.ActiveSelf));
     }
 
     private static SceneObject[] Enemies(string area, int n) =>

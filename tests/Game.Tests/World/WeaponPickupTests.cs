@@ -166,4 +166,23 @@ public sealed class WeaponPickupTests
         d.RunSeconds(0.3f);
         Assert.True(gun.IsDestroyed);
     }
+
+    [Fact]
+    public void The_rifle_a_dead_enemy_drops_is_a_pickup_of_the_players_ak47()
+    {
+        using var d = Mission();
+        var enemy = SceneManager.ActiveScene.Objects.Select(o => o.GetComponent<CharacterDamage>())
+            .First(c => c != null && c.gunItem?.Name == "Dropped Rifle Pickup")!;
+        enemy.SceneObject.SetActive(true);
+        enemy.ApplyDamage(1000f, Vector3.UnitZ, enemy.Transform.Position + Vector3.UnitZ, null, true, false);
+        d.Host.RunUntil(() => enemy.gunInst != null, 120);
+        var pickup = enemy.gunInst!.GetComponent<WeaponPickup>()!;
+        Assert.Equal(Slot("AK47"), pickup.weaponNumber);
+        d.Host.Step();
+        var ak = Inventory().Behaviour(Slot("AK47"))!;
+        ak.haveWeapon = false;
+        pickup.PickUpItem();
+        d.RunSeconds(1.5f);
+        Assert.True(ak.haveWeapon);
+    }
 }

@@ -65,12 +65,12 @@ public static class MissionScene
             playWhenReady: static () => Prefs.GetInt(PrefKeys.Music) == 1 && !PlayerPref.IsGamePause && !PlayerPref.IsGameOver);
 
         VolumeBuilder.Build(layout, gp.GPGamePause.music);
+        WorldObjectBuilder.Build(layout, player);
         var registry = new SceneObject(AI.ManagerObjectName).AddComponent<NPCRegistry>();
         MissionForces.Build(scene, layout, level, registry);
         MissionPool.Add(new SceneObject("TarnObjectPool"));
         IntroBuilder.Build(layout, level, gp, table);
         WeatherBuilder.Build(layout.Look.Weather, level.Spawn);
-        WorldObjectBuilder.Build(layout, player);
         new SceneObject("MenuInstantiate").AddComponent<MenuInstantiate>(m => m.Menu = KeyHints.Prefab(gp.GPMain.FPSMenu));
     }
 

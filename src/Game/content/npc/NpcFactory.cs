@@ -237,13 +237,15 @@ internal static class NpcFactory
         return body;
     }
 
-    private static void Box(SceneObject o, Vector3 size, Vector3 centre) => o.AddComponent<BoxCollider>(c =>
+    /// <summary>A body part's box collider.</summary>
+    internal static void Box(SceneObject o, Vector3 size, Vector3 centre) => o.AddComponent<BoxCollider>(c =>
     {
         c.Size = size;
         c.Center = centre;
     });
 
-    private static void Limb(SceneObject o, float radius, float length) => o.AddComponent<CapsuleCollider>(c =>
+    /// <summary>A limb's capsule collider, hanging down from its joint.</summary>
+    internal static void Limb(SceneObject o, float radius, float length) => o.AddComponent<CapsuleCollider>(c =>
     {
         c.Radius = radius;
         c.Height = length + radius;

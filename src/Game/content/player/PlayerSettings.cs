@@ -23,22 +23,22 @@ public sealed class PlayerSettings : Behaviour
     // How much wider the view opens while sprinting, as the aiming component has it.
     private float _sprintWidening;
 
+    private static readonly ISetting[] Followed =
+    [
+        DesktopSettings.FieldOfView, DesktopSettings.InvertY, DesktopSettings.PadLookSensitivity, DesktopSettings.Aim, DesktopSettings.Crouch,
+    ];
+
+    private Action? _apply;
+
     protected override void OnEnable()
     {
-        DesktopSettings.FieldOfView.Changed += Apply;
-        DesktopSettings.InvertY.Changed += Apply;
-        DesktopSettings.PadLookSensitivity.Changed += Apply;
-        DesktopSettings.Aim.Changed += Apply;
-        DesktopSettings.Crouch.Changed += Apply;
+        _apply ??= Apply;
+        foreach (var s in Followed) s.Changed += _apply;
     }
 
     protected override void OnDisable()
     {
-        DesktopSettings.FieldOfView.Changed -= Apply;
-        DesktopSettings.InvertY.Changed -= Apply;
-        DesktopSettings.PadLookSensitivity.Changed -= Apply;
-        DesktopSettings.Aim.Changed -= Apply;
-        DesktopSettings.Crouch.Changed -= Apply;
+        foreach (var s in Followed) s.Changed -= _apply;
     }
 
     // Before the aiming component starts, so the view opens at the player's width rather than easing to it.

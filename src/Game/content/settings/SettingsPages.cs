@@ -74,7 +74,7 @@ internal sealed partial class SettingsPages
     /// </summary>
     public static SceneObject BuildPause(Transform screen, GP_manager gp)
     {
-        var page = Widgets.FullPanel(screen, "Setting", new Color(0.02f, 0.03f, 0.05f, 0.93f));
+        var page = Widgets.FullPanel(screen, "Setting", new Color(0.02f, 0.03f, 0.05f, 0.97f));
         page.CornerRadius = 0f;
         page.RaycastTarget = true;
         var r = page.Transform;
@@ -89,7 +89,8 @@ internal sealed partial class SettingsPages
     private SceneObject Gameplay()
     {
         var page = PageGroup("Gameplay");
-        var look = Column(page, "Look", "LOOK", 0, 4);
+        int menuRow = _menu != null ? 1 : 0;
+        var look = Column(page, "Look", "LOOK", 0, 3 + menuRow);
         int row = 0;
         if (_menu != null)
         {
@@ -105,7 +106,7 @@ internal sealed partial class SettingsPages
         SliderRow(look, "Fov", "Field of view", "Up and down; across is beside it.", row, DesktopSettings.FieldOfView, 1f,
             v => string.Create(CultureInfo.InvariantCulture, $"{v:0}° · {FieldOfView.Horizontal(v, Screen.Aspect):0}° wide"), wholeNumbers: true, valueWidth: 132f);
 
-        var play = Column(page, "Play", "PLAY", 1, 5);
+        var play = Column(page, "Play", "PLAY", 1, 4 + menuRow);
         row = 0;
         StepperRow(play, "Aim", "Aim", "The right mouse button or the left trigger.", row++, DesktopSettings.Aim, ["Hold", "Toggle", "Tap or hold"]);
         StepperRow(play, "Crouch", "Crouch", "Press to crouch and again to stand, or hold.", row++, DesktopSettings.Crouch, ["Toggle", "Hold"]);
@@ -130,7 +131,7 @@ internal sealed partial class SettingsPages
         SwitchRow(window, "VSync", "Vertical sync", "Waits for the monitor: no tearing, a little more delay.", 2, DesktopSettings.VSync);
         StepperRow(window, "Cap", "Frame rate cap", "Frames per second at most.", 3, DesktopSettings.FrameCap, ["Off", "30", "60", "120", "144"]);
 
-        var picture = Column(page, "Picture", "PICTURE", 1, 4);
+        var picture = Column(page, "Picture", "PICTURE", 1, _menu != null ? 4 : 3);
         int row = 0;
         if (_menu != null)
         {

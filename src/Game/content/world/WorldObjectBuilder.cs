@@ -27,7 +27,8 @@ internal static class WorldObjectBuilder
         var clips = root.SceneObject.AddComponent<PendingClips>();
         int seed = layout.Number * 131 + 17;
 
-        ExplosionArt.Build();
+        var explosions = ExplosionArt.Build();
+        clips.When(WorldSounds.Explosion(0), c => explosions.Sound = c);
         BreakPieceArt.Build(materials);
         GiveFoliageSounds(player, clips);
         GiveDropTemplates(player);
@@ -35,6 +36,7 @@ internal static class WorldObjectBuilder
         HangFruit(root, materials, clips, seed);
         BuildObjectives(root, materials, clips);
         AddTargetAreas(root.SceneObject.Scene);
+        root.SceneObject.AddComponent<ObjectiveWiring>();
     }
 
     private static void BuildProps(MissionLayout layout, MapGrid g, Transform root, WorldMaterials m, PendingClips clips, int seed)

@@ -35,6 +35,8 @@ internal static class CommandLine
             "(progress is kept in memory, not on disk)", 1, Missions, (s, n) => s.Autoplay = n),
         CommandOption.OneOf("--outcome", "O", "how the autoplayed mission ends: complete (default) or fail", [Autoplay.Complete, Autoplay.Fail],
             (s, o) => s.Outcome = o, needs: "--autoplay"),
+        CommandOption.OneOf("--ads", "MODE", "house adverts: normal (default) or fail (none ever loads)", ["normal", "fail"],
+            (s, m) => s.AdsFail = m == "fail"),
         CommandOption.Switch("--help", "show these options", s => s.HelpAsked = true),
     ];
 

@@ -16,6 +16,9 @@ internal sealed class LaunchSettings
     /// <summary>How the autoplayed mission ends: "complete" or "fail".</summary>
     public string Outcome { get; set; } = Ravenmark.App.Autoplay.Complete;
 
+    /// <summary>Every house advert fails to load (to see how the game copes without them).</summary>
+    public bool AdsFail { get; set; }
+
     public bool HelpAsked { get; set; }
 
     /// <summary>The options the command line gave, by name (they win over the saved settings for the run).</summary>

@@ -50,6 +50,10 @@ public static class ControlNames
     public const string PreviousWeapon = "Select Previous Weapon";
     public const string NextGrenade = "Select Next Grenade";
 
+    /// <summary>Opens or closes the mission's health and ammunition offers.</summary>
+    public const string HealthOffer = "Health Offer";
+    public const string AmmoOffer = "Ammo Offer";
+
     /// <summary>The pick-up / use button.</summary>
     public const string Use = "Use";
 

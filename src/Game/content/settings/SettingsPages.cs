@@ -106,13 +106,15 @@ internal sealed partial class SettingsPages
         SliderRow(look, "Fov", "Field of view", "Up and down; across is beside it.", row, DesktopSettings.FieldOfView, 1f,
             v => string.Create(CultureInfo.InvariantCulture, $"{v:0}° · {FieldOfView.Horizontal(v, Screen.Aspect):0}° wide"), wholeNumbers: true, valueWidth: 132f);
 
-        var play = Column(page, "Play", "PLAY", 1, 4 + menuRow);
+        // The menu's play column also has automatic fire and the no-adverts switch.
+        var play = Column(page, "Play", "PLAY", 1, 4 + 2 * menuRow);
         row = 0;
         StepperRow(play, "Aim", "Aim", "The right mouse button or the left trigger.", row++, DesktopSettings.Aim, ["Hold", "Toggle", "Tap or hold"]);
         StepperRow(play, "Crouch", "Crouch", "Press to crouch and again to stand, or hold.", row++, DesktopSettings.Crouch, ["Toggle", "Hold"]);
         if (_menu != null)
         {
             _menu.auto_shoot = MenuSwitch(play, "AutoFireSwitch", "Automatic fire", "Fire as soon as the crosshair is on an enemy.", row++);
+            _menu.remove_ads = MenuSwitch(play, "RemoveAdsSwitch", "No adverts between screens", "Bonus clips you choose to watch still play.", row++);
         }
         StepperRow(play, "Touch", "On-screen controls", "Automatic: only while you use them by touch.", row++, DesktopSettings.OnScreenControls, ["Automatic", "Always", "Never"]);
         SwitchRow(play, "Fps", "Show frame rate", "Frames per second and frame time in the top left corner.", row, DesktopSettings.ShowFps);

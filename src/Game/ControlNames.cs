@@ -54,6 +54,9 @@ public static class ControlNames
     public const string HealthOffer = "Health Offer";
     public const string AmmoOffer = "Ammo Offer";
 
+    /// <summary>Puts on an armour kit, as the mission's armour button does (the pointer is captured in play).</summary>
+    public const string UseArmor = "Use Armor";
+
     /// <summary>The pick-up / use button.</summary>
     public const string Use = "Use";
 

@@ -133,6 +133,7 @@ public sealed partial class GP_manager : Behaviour
     {
         if (Controls.BackReleased) OnBackKey();
         if (PlayerPref.IsGameOver || PlayerPref.IsGamePause) return;
+        if (Controls.GetButtonDown(ControlNames.UseArmor)) usearmor();
 
         timer += Time.DeltaTime;
         if (!PlayerPref.isExtraItemPick)

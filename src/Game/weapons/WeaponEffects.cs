@@ -44,6 +44,9 @@ public sealed class WeaponEffects : Behaviour
     /// <summary>The tracer emitter of the last shot.</summary>
     public ParticleEmitter? tracerParticles;
 
+    /// <summary>Longest life of a tracer that hits nothing.</summary>
+    public float TracerLife = 0.2f;
+
     // Pool entries of the marks, by surface; a mark takes a random entry of its list.
     public int[] dirtMarksID = [];
     public int[] metalMarksID = [];
@@ -245,9 +248,6 @@ public sealed class WeaponEffects : Behaviour
         tracer.Lifetime = MathF.Min(flight / tracer.Speed, TracerLife);
         tracer.Emit((int)MathF.Round(MathF.Max(1f, tracer.EmissionRate)));
     }
-
-    /// <summary>Longest life of a tracer that hits nothing.</summary>
-    public float TracerLife = 0.12f;
 
     /// <summary>The burst of an explosion, from the scene's explosions (its sound and damage belong to whatever exploded).</summary>
     public void ExplosionEffect(Vector3 position)

@@ -103,7 +103,7 @@ internal static class ImpactKit
 
     /// <summary>A streak flying along the shot at bullet pace, alive only until it reaches what was hit.</summary>
     private static ParticleEmitter Tracers(SceneObject root, string name, Color start, Color end) =>
-        Emitter(root, name, new Part(name, start, end, 320f, 0.12f, 0f, 0.03f, 0.024f, 1, 0f, 0.008f, true, Variation: 0f), maxParticles: 24);
+        Emitter(root, name, new Part(name, start, end, 190f, 0.2f, 0f, 0.028f, 0.022f, 1, 0f, 0.012f, true, Variation: 0f), maxParticles: 24);
 
     private static ParticleEmitter Emitter(SceneObject parent, string name, Part part, int maxParticles = 96)
     {

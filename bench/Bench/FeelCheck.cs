@@ -61,7 +61,7 @@ internal sealed class FeelCheck : IBenchmark
     }
 
     private static readonly int[] Slots = [StoreGuns.SlotOf(0), StoreGuns.SlotOf(1), StoreGuns.SlotOf(2), StoreGuns.SlotOf(3), StoreGuns.SlotOf(4),
-        StoreGuns.SlotOf(5), StoreGuns.SlotOf(6), 1, Arsenal.SlotNames.Count - 2, Arsenal.SlotNames.Count - 1];
+        StoreGuns.SlotOf(5), StoreGuns.SlotOf(6), Arsenal.SlotNames.Count - 2, Arsenal.SlotNames.Count - 1];
 
     /// <summary>A bow drawn fully and loosed: pictures at full draw, of the arrow in flight and of it stuck.</summary>
     private static IEnumerator<int> Loose(FiringRange range, FiringRange.Aim aim, RenderSystem render, string stem, Action took)

@@ -71,7 +71,11 @@ public sealed class ArrowObject : Behaviour
     public bool Collectable => hit && SceneObject.ActiveInHierarchy;
 
     private Vector3 _velocity;
-    private Vector3 _previous;
+
+    // The launch the arc is worked out from: where, how fast and when.
+    private Vector3 _launchPosition;
+    private Vector3 _launchVelocity;
+    private float _launchTime;
     private SurfaceAnchor _anchor;
     private readonly RaycastHit[] _hits = new RaycastHit[8];
 
@@ -106,14 +110,14 @@ public sealed class ArrowObject : Behaviour
         if (TarnObjectPool.instance is { IsDestroyed: false } pool && Transform.Parent != pool.Transform) Transform.SetParent(pool.Transform);
         Transform.LocalScale = scale;
         _velocity = Vector3.Zero;
-        _previous = Transform.Position;
     }
 
     /// <summary>Sends it off at <paramref name="velocity"/>, nose along it.</summary>
     public void Launch(Vector3 velocity)
     {
-        _velocity = velocity;
-        _previous = Transform.Position;
+        _velocity = _launchVelocity = velocity;
+        _launchPosition = Transform.Position;
+        _launchTime = Time.Now;
         Face(velocity);
     }
 
@@ -136,7 +140,7 @@ public sealed class ArrowObject : Behaviour
         if (!hit)
         {
             if (now > startTime + visibleDelay) ShowModel(true);
-            Fly(dt);
+            Fly();
             return;
         }
         if (now > hitTime + waitDuration)
@@ -153,11 +157,16 @@ public sealed class ArrowObject : Behaviour
         if (hit && !falling) _anchor.Follow(Transform);
     }
 
-    private void Fly(float dt)
+    /// <summary>Where the arc puts the arrow <paramref name="t"/> seconds after its launch.</summary>
+    public Vector3 PositionAt(float t) => _launchPosition + _launchVelocity * t + Physics.Gravity * (0.5f * t * t);
+
+    private void Fly()
     {
+        // On the arc itself, whatever the frame rate.
+        float t = Time.Now - _launchTime;
         var from = Transform.Position;
-        _velocity += Physics.Gravity * dt;
-        var to = from + _velocity * dt;
+        var to = PositionAt(t);
+        _velocity = _launchVelocity + Physics.Gravity * t;
         var step = to - from;
         float length = step.Length();
         if (length > 1e-6f)

@@ -305,8 +305,11 @@ internal static class WeaponSettings
         w.pullSnd = GunSounds.BowDraw();
         w.reloadSnd = GunSounds.ArrowNock();
         w.readyTime = 0.5f;
-        Hip(w, 0.04f, -0.05f, -0.34f);
+        // Held to the left of the view, the arrow pointing in from the lower left.
+        Hip(w, -0.055f, -0.05f, -0.34f);
         Sights(w, -0.3f, 55f);
+        w.weaponZoomXPosition = -0.03f;
+        w.weaponZoomYPosition = -0.02f;
     }
 
     private static void Grenade(WeaponBehavior w)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ravenmark.Engine.Audio;
 using Ravenmark.Engine.Core;
+using Ravenmark.Engine.Mathematics;
 using Ravenmark.Engine.Physics;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Game.Player;
@@ -59,6 +60,9 @@ public sealed class WeaponEffects : Behaviour
 
     /// <summary>The pool entry of the last mark.</summary>
     public int markObjID;
+
+    /// <summary>How far a mark sits off the surface it marks, metres.</summary>
+    public const float MarkLift = 0.025f;
 
     public AudioClip[] defaultImpactSounds = [];
     public AudioClip[] metalImpactSounds = [];
@@ -213,6 +217,8 @@ public sealed class WeaponEffects : Behaviour
         float size = meleeAttack ? 1f : 1f + Rand.Range(-0.25f, 0.25f);
         mark.Transform.LocalScale = new Vector3(size, size, 1f);
         DecalRenderer.Place(mark.Transform, hit.Point, hit.Normal, spin);
+        // A little further off than a decal needs: painted surfaces (roads, lines) lie just above what shots hit.
+        mark.Transform.Position += Mathx.SafeNormalize(hit.Normal) * (MarkLift - DecalRenderer.SurfaceOffset);
         if (mark.GetComponent<FadeOutDecals>() is { } fade)
         {
             fade.poolIndex = markObjID;

@@ -54,15 +54,15 @@ internal static class BowRig
         return o.Transform;
     }
 
-    /// <summary>Three fingers hooked on the string and the back of the hand behind them.</summary>
+    /// <summary>Three fingers hooked on the string from below, the hand and the wrist under and behind them.</summary>
     private static readonly Lazy<Mesh> HandMesh = new(() =>
     {
         var box = MeshFactory.Box(Vector3.One);
         var parts = new List<(Mesh, Matrix4x4)>
         {
-            (box, Matrix4x4.CreateScale(0.022f, 0.06f, 0.03f) * Matrix4x4.CreateTranslation(0.006f, -0.012f, 0.004f)),
-            (box, Matrix4x4.CreateScale(0.045f, 0.08f, 0.05f) * Matrix4x4.CreateTranslation(0.026f, -0.01f, 0.035f)),
-            (box, Matrix4x4.CreateScale(0.04f, 0.05f, 0.14f) * Matrix4x4.CreateRotationX(-0.4f) * Matrix4x4.CreateTranslation(0.04f, -0.05f, 0.11f)),
+            (box, Matrix4x4.CreateScale(0.016f, 0.045f, 0.02f) * Matrix4x4.CreateTranslation(0.004f, -0.026f, 0.004f)),
+            (box, Matrix4x4.CreateScale(0.032f, 0.055f, 0.036f) * Matrix4x4.CreateTranslation(0.018f, -0.06f, 0.03f)),
+            (box, Matrix4x4.CreateScale(0.03f, 0.036f, 0.12f) * Matrix4x4.CreateRotationX(-0.5f) * Matrix4x4.CreateTranslation(0.028f, -0.1f, 0.1f)),
         };
         return MeshFactory.Merge(parts, "Drawing hand");
     });

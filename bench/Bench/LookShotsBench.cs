@@ -10,15 +10,17 @@ using Ravenmark.Game.State;
 namespace Ravenmark.Bench;
 
 /// <summary>
-/// Not a timing: pictures of each mission from the same places every run, to compare the look before and after
-/// a change. The fly-over is held at a quarter, half and three quarters of its path, then handed to the player,
-/// who stands at the spawn. Saved as DIR/missionN-fly25.png … missionN-player.png, DIR from RAVENMARK_BENCH_SHOTS
+/// Not a timing: pictures of each mission from the same places at the same moments every run, to compare the
+/// look before and after a change. The fly-over is held at a quarter, half and three quarters of its path, then
+/// handed to the player, who stands at the spawn. Saved as DIR/missionN-fly25.png … missionN-player.png, DIR from RAVENMARK_BENCH_SHOTS
 /// (the temporary folder when unset).
 /// </summary>
 internal sealed class LookShotsBench : IBenchmark
 {
     private static readonly float[] Stops = [0.25f, 0.5f, 0.75f];
-    private const int Settle = 40;
+
+    /// <summary>Seconds between steps: by the clock, not by frames, so timed fades and banners match between builds.</summary>
+    private const double StepSeconds = 1.5;
 
     public string Name => "lookshots";
 
@@ -49,12 +51,14 @@ internal sealed class LookShotsBench : IBenchmark
         runtime.MakeCurrent();
         GameScenes.RegisterAll(runtime);
         var host = new WindowHost(new WindowHostOptions { Scene = n, VSync = false, Resizable = false, Quality = quality }, new RaylibPlatform());
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        int step = -1;
         host.FrameCompleted += _ =>
         {
-            long frame = host.Frames;
-            if (frame % Settle != 0) return;
+            if (clock.Elapsed.TotalSeconds < StepSeconds) return;
+            clock.Restart();
             // Steps: the held fly-over poses, then its end, then the player's view, then done.
-            int step = (int)(frame / Settle) - 1;
+            step++;
             var fly = SceneObject.FindObjectOfType<FlythroughCameraController>();
             if (step < Stops.Length)
             {

@@ -7,14 +7,16 @@ using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.Storage;
 using Ravenmark.Game;
 using Ravenmark.Game.Content;
+using Ravenmark.Game.Player;
 using Ravenmark.Game.State;
 
 namespace Ravenmark.Bench;
 
 /// <summary>
 /// Each mission in a real window at 1280×720 (run under xvfb-run), started as a replay so the fly-over comes
-/// first: the fly-over itself, then the play view (walking a fixed route, a slow turn at a steady pace), then the
-/// empty-window floor in the same window. Every view is also given as a ratio to that floor.
+/// first: the fly-over itself, then the play view (walking a fixed route, a slow turn at a steady pace, the gun in
+/// hand, the enemies fighting a player who cannot die), then the empty-window floor in the same window. Every
+/// view is also given as a ratio to that floor.
 /// </summary>
 internal sealed class MissionRenderBench : IBenchmark
 {
@@ -92,6 +94,8 @@ internal sealed class MissionRenderBench : IBenchmark
             switch (phase)
             {
                 case Phase.Flying:
+                    // The enemies fight, but the player walks the whole route: a failed mission is not play.
+                    if (frame == 1 && SceneObject.FindObjectOfType<FPSPlayer>() is { } player) player.invulnerable = true;
                     flyCamera ??= SceneObject.Find("FlyingCamera");
                     if (flyCamera)
                     {

@@ -69,6 +69,7 @@ internal static class CommandLine
             error = option.Apply(value, settings);
             if (error != null) return null;
             given.Add(option);
+            settings.Given.Add(option.Name);
         }
         foreach (var option in given)
         {

@@ -17,4 +17,7 @@ internal sealed class LaunchSettings
     public string Outcome { get; set; } = Ravenmark.App.Autoplay.Complete;
 
     public bool HelpAsked { get; set; }
+
+    /// <summary>The options the command line gave, by name (they win over the saved settings for the run).</summary>
+    public HashSet<string> Given { get; } = new(StringComparer.Ordinal);
 }

@@ -3,6 +3,7 @@ using Ravenmark.Engine.Hosting;
 using Ravenmark.Engine.Platform.Raylib;
 using Ravenmark.Engine.Storage;
 using Ravenmark.Game.Content;
+using Ravenmark.Game.Settings;
 
 namespace Ravenmark.App;
 
@@ -41,7 +42,10 @@ internal static class Program
         var runtime = new Runtime(Environment.TickCount);
         runtime.MakeCurrent();
         foreach (var scene in BuildList.Scenes()) runtime.Scenes.Register(scene);
-        return new WindowHost(settings.Window, new RaylibPlatform()) { Bindings = DesktopBindings.Default }.Run(runtime);
+        ControlBindings.Use(DesktopBindings.Layout);
+        var given = settings.Given;
+        DesktopLaunch.Apply(settings.Window, given.Contains("--width") || given.Contains("--height"), given.Contains("--quality"), given.Contains("--no-vsync"));
+        return new WindowHost(settings.Window, new RaylibPlatform()) { Bindings = ControlBindings.Current!.Build() }.Run(runtime);
     }
 
     private static IKeyValueStore OpenProgress(string? dataDir)

@@ -42,6 +42,9 @@ public static class Layers
     /// <summary>The held gun in the zoomed scope view.</summary>
     public const int ZoomedGun = 22;
 
+    /// <summary>A suicide attacker's belt of charges: a shot on it sets it off.</summary>
+    public const int SuicideBelt = 23;
+
     /// <summary>The suicide attacker, stopped by a hit anywhere.</summary>
     public const int SuicideAttacker = 23;
 

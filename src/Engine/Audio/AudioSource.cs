@@ -54,6 +54,9 @@ public sealed class AudioSource : Component
     /// <summary>Plays the clip whenever the source becomes active: when it wakes and on each re-activation.</summary>
     public bool PlayOnAwake { get; set; } = true;
 
+    /// <summary>The mix the source plays in: effects (the default) or music.</summary>
+    public AudioBus Bus { get; set; }
+
     /// <summary>Keeps playing while <see cref="AudioListener.Paused"/> is set (menu and pause-screen sounds).</summary>
     public bool IgnoreListenerPause { get; set; }
 

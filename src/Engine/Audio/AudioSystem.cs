@@ -21,6 +21,8 @@ public sealed class AudioSystem : EngineSystem
     private readonly List<AudioListener> _listeners = [];
     private readonly Runtime _runtime;
     private float _volume = 1f;
+    private float _master = 1f;
+    private readonly float[] _buses = [1f, 1f];
     private long _order;
 
     public AudioSystem(Runtime runtime, IAudioBackend backend)
@@ -46,6 +48,21 @@ public sealed class AudioSystem : EngineSystem
         get => _volume;
         set => _volume = Clamp01(value);
     }
+
+    /// <summary>The player's overall volume 0..1, over <see cref="Volume"/> (which the game itself sets).</summary>
+    public float MasterVolume
+    {
+        get => _master;
+        set => _master = Clamp01(value);
+    }
+
+    /// <summary>Silences everything without touching any volume (the window in the background).</summary>
+    public bool Muted { get; set; }
+
+    public float BusVolume(AudioBus bus) => _buses[(int)bus];
+
+    /// <summary>The volume 0..1 of every source in <paramref name="bus"/>.</summary>
+    public void SetBusVolume(AudioBus bus, float volume) => _buses[(int)bus] = Clamp01(volume);
 
     /// <summary>Holds every source that does not ignore the listener pause.</summary>
     public bool Paused { get; set; }
@@ -205,7 +222,8 @@ public sealed class AudioSystem : EngineSystem
             gain *= 1f + (g - 1f) * blend;
             pan += (AudioSpatial.Pan(listenerPos, listenerRight, pos) - pan) * blend;
         }
-        return new VoiceMix(Clamp01(gain * _volume), Math.Clamp(pan, -1f, 1f), s.Pitch);
+        float output = Muted ? 0f : _volume * _master * _buses[(int)s.Bus];
+        return new VoiceMix(Clamp01(gain * output), Math.Clamp(pan, -1f, 1f), s.Pitch);
     }
 
     private static bool Differs(VoiceMix a, VoiceMix b) =>

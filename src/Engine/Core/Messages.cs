@@ -15,13 +15,16 @@ internal static class Messages
         if (Deliver(target, method, argument, toDescendants) == 0) target.Runtime.UnheardMessages.Report(target, method);
     }
 
-    /// <summary>As <see cref="Send"/> to the object and then each of its ancestors; unheard when none receives it.</summary>
-    public static void SendUpwards(SceneObject target, string method, object? argument)
+    /// <summary>
+    /// As <see cref="Send"/> to the object and then each of its ancestors; unheard when none receives it and a
+    /// receiver is required.
+    /// </summary>
+    public static void SendUpwards(SceneObject target, string method, object? argument, bool requireReceiver)
     {
         if (!target.ActiveInHierarchy) return;
         int received = 0;
         for (var t = target.Transform; t != null; t = t.Parent) received += Deliver(t.SceneObject, method, argument, false);
-        if (received == 0) target.Runtime.UnheardMessages.Report(target, method);
+        if (received == 0 && requireReceiver) target.Runtime.UnheardMessages.Report(target, method);
     }
 
     /// <summary>Calls the method on each live component (and, when asked, below); returns how many had it.</summary>

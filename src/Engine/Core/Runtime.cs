@@ -21,6 +21,9 @@ public sealed class Runtime
     private readonly List<Component> _destroyComponents = [];
     private readonly List<(object Target, double Due)> _delayedDestroys = [];
     private readonly List<Component> _deferred = [];
+
+    // Where each open release of held-back callbacks starts in the list (one entry per nesting inside a release).
+    private readonly List<int> _deferStarts = [];
     private readonly List<EngineSystem> _systems = [];
     private readonly List<Action> _posted = [];
     private readonly List<Action> _runningPosted = [];
@@ -314,18 +317,23 @@ public sealed class Runtime
     /// <summary>Holds lifecycle callbacks back until the returned scope ends (used while building a tree of objects).</summary>
     public DeferScope DeferLifecycle()
     {
-        _deferDepth++;
+        // A scope opened while held-back callbacks are being released (an Awake that adds a component with a
+        // set-up) releases only what it held back itself, at its end: the callback under way finishes first
+        // for nothing else, and the outer release keeps its place in the list.
+        if (_deferDepth++ == 0) _deferStarts.Add(_deferred.Count);
         return new DeferScope(this);
     }
 
     internal void EndDefer()
     {
         if (--_deferDepth > 0) return;
-        for (int i = 0; i < _deferred.Count; i++)
+        int start = _deferStarts[^1];
+        _deferStarts.RemoveAt(_deferStarts.Count - 1);
+        for (int i = start; i < _deferred.Count; i++)
         {
             _deferred[i].RefreshLiveState();
         }
-        _deferred.Clear();
+        _deferred.RemoveRange(start, _deferred.Count - start);
     }
 
     internal void OnSceneActivated(Scene scene)

@@ -194,8 +194,12 @@ public sealed class SceneObject
     /// <summary>As <see cref="SendMessage"/>, on this object and all its active descendants.</summary>
     public void BroadcastMessage(string method, object? argument = null) => Messages.Send(this, method, argument, true);
 
-    /// <summary>As <see cref="SendMessage"/>, on this object and then each of its ancestors.</summary>
-    public void SendMessageUpwards(string method, object? argument = null) => Messages.SendUpwards(this, method, argument);
+    /// <summary>
+    /// As <see cref="SendMessage"/>, on this object and then each of its ancestors. With
+    /// <paramref name="requireReceiver"/> clear, nobody receiving it is no warning (an offer any object may take up).
+    /// </summary>
+    public void SendMessageUpwards(string method, object? argument = null, bool requireReceiver = true) =>
+        Messages.SendUpwards(this, method, argument, requireReceiver);
 
     /// <summary>The first active object with this name in the active scene (or among persistent objects).</summary>
     public static SceneObject? Find(string name) => Runtime.Require().Scenes.FindByName(name);

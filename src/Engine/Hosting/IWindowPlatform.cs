@@ -37,4 +37,7 @@ public interface IWindowPlatform
     IAudioBackend CreateAudioBackend();
 
     IDeviceServices CreateDeviceServices();
+
+    /// <summary>The window's mode, size and pacing as the game changes them (a platform that cannot change them records the requests).</summary>
+    IDisplayBackend CreateDisplay() => new HeadlessDisplay();
 }

@@ -9,7 +9,7 @@ namespace Ravenmark.Engine.Hosting;
 
 /// <summary>
 /// Runs the engine in a real window: has the platform open it, installs the platform's renderer, UI pointer,
-/// input (with the game's <see cref="Bindings"/>), sound and device services, loads the first scene and runs the frame loop in real time until the
+/// input (with the game's <see cref="Bindings"/>), sound, device services and display, loads the first scene and runs the frame loop in real time until the
 /// window is closed or <see cref="Application.Quit"/> is called. With a screenshot path it renders the asked
 /// number of frames, saves the picture and stops.
 /// </summary>
@@ -55,6 +55,7 @@ public sealed class WindowHost
         if (!_platform.OpenWindow(_options)) return 1;
         Application.ResetQuit();
         var previousServices = DeviceServices.Backend;
+        var previousDisplay = Display.Backend;
         int exit = 0;
         try
         {
@@ -66,6 +67,7 @@ public sealed class WindowHost
             runtime.MakeCurrent();
             runtime.Shutdown();
             DeviceServices.Backend = previousServices;
+            Display.Backend = previousDisplay;
             _platform.CloseWindow();
         }
         return exit;
@@ -79,6 +81,7 @@ public sealed class WindowHost
         runtime.AddSystem(new InputSystem(runtime, _platform.CreateInputDevice(), Bindings));
         runtime.AddSystem(new AudioSystem(runtime, _platform.CreateAudioBackend()));
         DeviceServices.Backend = _platform.CreateDeviceServices();
+        Display.Backend = _platform.CreateDisplay();
     }
 
     private int Loop(Runtime runtime)

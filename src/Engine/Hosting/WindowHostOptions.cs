@@ -14,6 +14,9 @@ public sealed class WindowHostOptions
     public int Height { get; set; } = 720;
     public bool Resizable { get; set; } = true;
     public bool VSync { get; set; } = true;
+
+    /// <summary>Windowed, borderless or full screen from the start (screenshots are always windowed).</summary>
+    public WindowMode Mode { get; set; }
     public QualityLevel Quality { get; set; } = QualityLevel.Normal;
     public int Scene { get; set; }
 
@@ -25,6 +28,6 @@ public sealed class WindowHostOptions
     public int ScreenshotWidth { get; set; }
     public int ScreenshotHeight { get; set; }
 
-    /// <summary>Frames per second to hold without vertical sync (0 = as fast as possible).</summary>
+    /// <summary>Frames per second to hold at most (0 = as fast as the display allows).</summary>
     public int TargetFps { get; set; }
 }

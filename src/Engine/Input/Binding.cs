@@ -17,7 +17,8 @@ public sealed class Binding
     /// <summary>The control fed, or for sticks and mouse motion the stick name / the horizontal axis.</summary>
     public string Control { get; }
 
-    internal string? ControlY { get; private init; }
+    /// <summary>The second axis fed (mouse motion's vertical), or null.</summary>
+    public string? ControlY { get; private init; }
     internal Key Key { get; private init; }
     internal Key NegativeKey { get; private init; }
     internal Key UpKey { get; private init; }
@@ -76,6 +77,19 @@ public sealed class Binding
     /// <summary>A pad axis as a button, held from <paramref name="threshold"/> (a trigger pulled).</summary>
     public static Binding PadTrigger(string control, PadAxis padAxis, float threshold) =>
         new(BindingKind.PadTrigger, control) { Axis = padAxis, Amount = threshold };
+
+    /// <summary>
+    /// One button-like input holding a control: a key, a mouse button, a pad button, or a trigger pulled past
+    /// <paramref name="triggerPoint"/>; null for <see cref="InputCode.None"/>.
+    /// </summary>
+    public static Binding? For(string control, InputCode input, float triggerPoint = 0.5f) => input.Kind switch
+    {
+        InputKind.Key => Keyboard(control, input.Key),
+        InputKind.MouseButton => Mouse(control, input.MouseButton),
+        InputKind.PadButton => Pad(control, input.PadButton),
+        InputKind.PadTrigger => PadTrigger(control, input.Axis, triggerPoint),
+        _ => null,
+    };
 
     public static Binding PadStick(string stick, PadAxis x, PadAxis y) => new(BindingKind.PadStick, stick) { Axis = x, AxisY = y };
 }

@@ -27,11 +27,46 @@ public static class Controls
 
     public static float GetAxisRaw(string name) => System.GetAxisRaw(name);
 
-    /// <summary>The back key (Escape) went down this frame.</summary>
-    public static bool BackPressed => System.GetButtonDown(StandardControls.Back);
+    /// <summary>
+    /// The back key (Escape) went down this frame, or, while the pointer is free for menus, the menu-back button
+    /// (<see cref="StandardControls.MenuBack"/>, a pad's B).
+    /// </summary>
+    public static bool BackPressed => System.BackPressed;
 
-    /// <summary>The back key came up this frame.</summary>
-    public static bool BackReleased => System.GetButtonUp(StandardControls.Back);
+    /// <summary>The back key (or, on menus, the menu-back button) came up this frame.</summary>
+    public static bool BackReleased => System.BackReleased;
+
+    /// <summary>Where the player's last input came from: keyboard and mouse, a pad, or the on-screen controls.</summary>
+    public static InputSource LastSource => System.LastSource;
+
+    /// <summary>Wheel notches this frame (positive away from the player) while the pointer is free, for scrolling menus.</summary>
+    public static float PointerWheel => System.PointerWheel;
+
+    /// <summary>
+    /// Starts waiting for the player to press any key, mouse button, pad button or trigger (to rebind a control):
+    /// from the next frame <see cref="PressedInput"/> names it. Buttons held now count once pressed again.
+    /// </summary>
+    public static void BeginListening() => System.BeginListening();
+
+    public static void StopListening() => System.StopListening();
+
+    public static bool Listening => System.Listening;
+
+    /// <summary>While listening, the button pressed this frame; otherwise <see cref="InputCode.None"/>.</summary>
+    public static InputCode PressedInput => System.PressedInput;
+
+    /// <summary>What a key is labelled on the player's keyboard layout (its US name where the system does not say).</summary>
+    public static string KeyLabel(Key key) => System.KeyLabel(key);
+
+    /// <summary>A button's name as the player reads it: the key's label on their layout, "Left mouse", "RT".</summary>
+    public static string Label(InputCode input) => input.Kind switch
+    {
+        InputKind.Key => KeyLabel(input.Key),
+        InputKind.MouseButton => InputNames.MouseButton(input.MouseButton),
+        InputKind.PadButton => InputNames.PadButton(input.PadButton),
+        InputKind.PadTrigger => InputNames.Trigger(input.Axis),
+        _ => "",
+    };
 
     /// <summary>Presses or releases an overlay button; a press released before the next frame still counts for one frame.</summary>
     public static void SetVirtualButton(string name, bool held) => System.SetVirtualButton(name, held);

@@ -30,4 +30,7 @@ public interface IInputDevice
 
     /// <summary>Hides and locks the pointer for raw motion (true), or frees it.</summary>
     void SetCursorCaptured(bool captured);
+
+    /// <summary>What the key at this place is labelled on the player's keyboard layout ("A" on AZERTY for <see cref="Key.Q"/>), or null where the system does not say.</summary>
+    string? KeyLabel(Key key) => null;
 }

@@ -14,6 +14,9 @@ public sealed class InputSystem : EngineSystem
 {
     private const int MouseButtons = 7;
 
+    // A pad axis pushed this far is the player's, not a resting stick's drift.
+    private const float PadActivity = 0.35f;
+
     private readonly Runtime _runtime;
     private readonly IInputDevice? _device;
     private readonly Dictionary<string, Control> _byName = new(StringComparer.Ordinal);
@@ -30,6 +33,13 @@ public sealed class InputSystem : EngineSystem
     private bool _scriptPointer;
     private Vector2 _scriptPointerPosition;
     private bool _scriptPointerHeld;
+    private readonly InputListener _listener = new();
+    private InputCode _scriptTap;
+    private float _scriptWheel;
+    private bool _keyboardActive;
+    private bool _padActive;
+    private bool _backAfterListening;
+    private bool _backLetGo;
 
     public InputSystem(Runtime runtime, IInputDevice? device, IReadOnlyList<Binding>? bindings = null)
     {
@@ -97,6 +107,38 @@ public sealed class InputSystem : EngineSystem
     public bool PointerPressed { get; private set; }
     public bool PointerReleased { get; private set; }
 
+    /// <summary>Where the last input came from; the script counts as <see cref="ScriptInput.Source"/>.</summary>
+    public InputSource LastSource { get; private set; }
+
+    /// <summary>Wheel notches this frame while the pointer is free (menus); 0 while captured for play.</summary>
+    public float PointerWheel { get; private set; }
+
+    /// <summary>The back control went down this frame; the menu-back control counts too while the pointer is free.</summary>
+    /// <remarks>While listening for a rebinding, and until the back buttons are let go after it, back is the listener's (it cancels) and reads as not pressed.</remarks>
+    public bool BackPressed => !BackHeldByListener && (GetButtonDown(StandardControls.Back) || (!_captured && GetButtonDown(StandardControls.MenuBack)));
+
+    public bool BackReleased => !BackHeldByListener && (GetButtonUp(StandardControls.Back) || (!_captured && GetButtonUp(StandardControls.MenuBack)));
+
+    private bool BackHeldByListener => _listener.Active || _backAfterListening;
+
+    /// <summary>Waiting for any button: see <see cref="PressedInput"/>.</summary>
+    public bool Listening => _listener.Active;
+
+    /// <summary>While listening, the button that went down this frame (held ones must be pressed again); otherwise none.</summary>
+    public InputCode PressedInput => _listener.Pressed;
+
+    public void BeginListening()
+    {
+        _listener.Begin(_device);
+        _backAfterListening = true;
+        _backLetGo = false;
+    }
+
+    public void StopListening() => _listener.Stop();
+
+    /// <summary>The label of a key on the player's layout, or its name on a US keyboard.</summary>
+    public string KeyLabel(Key key) => _device?.KeyLabel(key) ?? InputNames.Key(key);
+
     public bool GetButton(string name) => _byName.TryGetValue(name, out var c) && c.Held;
     public bool GetButtonDown(string name) => _byName.TryGetValue(name, out var c) && c.Down;
     public bool GetButtonUp(string name) => _byName.TryGetValue(name, out var c) && c.Up;
@@ -162,8 +204,14 @@ public sealed class InputSystem : EngineSystem
         _scriptPointerHeld = held;
     }
 
+    internal void ScriptTap(InputCode input) => _scriptTap = input;
+
+    internal void ScriptWheel(float notches) => _scriptWheel += float.IsFinite(notches) ? notches : 0f;
+
     internal void ClearScript()
     {
+        _scriptTap = InputCode.None;
+        _scriptWheel = 0f;
         foreach (var c in _controls)
         {
             c.ScriptHold = 0;
@@ -184,9 +232,14 @@ public sealed class InputSystem : EngineSystem
         foreach (var s in _stickList) s.Frame = Vector2.Zero;
 
         bool pointerHeld = false;
+        _keyboardActive = false;
+        _padActive = false;
+        PointerWheel = _captured ? 0f : _scriptWheel;
+        _scriptWheel = 0f;
         if (_device != null)
         {
             SampleDevice(_device);
+            if (!_captured) PointerWheel += _device.WheelDelta;
             PointerPosition = _device.MousePosition;
             pointerHeld = !_captured && _device.IsMouseButtonDown(MouseButton.Left);
         }
@@ -195,30 +248,47 @@ public sealed class InputSystem : EngineSystem
             PointerPosition = _scriptPointerPosition;
             pointerHeld = _scriptPointerHeld;
         }
+        _listener.Sample(_device, _scriptTap);
+        _scriptTap = InputCode.None;
         PointerPressed = pointerHeld && !_pointerHeld;
         PointerReleased = !pointerHeld && _pointerHeld;
         _pointerHeld = pointerHeld;
 
+        bool touched = false, scripted = false;
         foreach (var s in _stickList)
         {
-            if (s.Virtual != Vector2.Zero) s.Offer(s.Virtual);
+            if (s.Virtual != Vector2.Zero)
+            {
+                s.Offer(s.Virtual);
+                touched = true;
+            }
             s.X.OfferAxis(s.Frame.X);
             s.Y.OfferAxis(s.Frame.Y);
         }
         foreach (var c in _controls)
         {
-            if (c.VirtualHeld || c.VirtualTapped) c.OfferButton();
+            if (c.VirtualHeld || c.VirtualTapped)
+            {
+                c.OfferButton();
+                touched = true;
+            }
             c.VirtualTapped = false;
-            if (c.VirtualAxis != 0f) c.OfferAxis(c.VirtualAxis);
+            if (c.VirtualAxis != 0f)
+            {
+                c.OfferAxis(c.VirtualAxis);
+                touched = true;
+            }
             if (c.ScriptHold != 0)
             {
                 c.OfferButton();
                 if (c.ScriptHold > 0) c.ScriptHold--;
+                scripted = true;
             }
             if (c.ScriptAxisFrames != 0)
             {
                 c.OfferAxis(c.ScriptAxis);
                 if (c.ScriptAxisFrames > 0) c.ScriptAxisFrames--;
+                scripted |= c.ScriptAxis != 0f;
             }
 
             bool held = c.FrameHeld || MathF.Abs(c.FrameAxis) >= 0.5f;
@@ -227,6 +297,23 @@ public sealed class InputSystem : EngineSystem
             c.Held = held;
             c.Raw = c.FrameAxis;
             c.Value = c.Smoothed ? Smooth(c.Value, c.Raw, dt) : c.Raw;
+        }
+        if (scripted && Script.Source != InputSource.None) LastSource = Script.Source;
+        if (_keyboardActive) LastSource = InputSource.KeyboardMouse;
+        if (_padActive) LastSource = InputSource.Pad;
+        if (touched) LastSource = InputSource.Touch;
+        // Back stays the listener's until its buttons are let go, through the frame of the release.
+        if (_backAfterListening && !_listener.Active)
+        {
+            if (_backLetGo)
+            {
+                _backAfterListening = false;
+                _backLetGo = false;
+            }
+            else if (!GetButton(StandardControls.Back) && !GetButton(StandardControls.MenuBack))
+            {
+                _backLetGo = true;
+            }
         }
     }
 
@@ -270,17 +357,25 @@ public sealed class InputSystem : EngineSystem
         float wheel = _captured ? d.WheelDelta : 0f;
         bool pad = d.IsPadConnected;
 
+        bool keys = d.MouseDelta != Vector2.Zero || d.WheelDelta != 0f;
+        bool padUsed = false;
         foreach (var r in _resolved)
         {
             var b = r.Binding;
             switch (b.Kind)
             {
                 case BindingKind.Key:
-                    if (d.IsKeyDown(b.Key)) r.Control.OfferButton();
+                    if (!d.IsKeyDown(b.Key)) break;
+                    r.Control.OfferButton();
+                    keys = true;
                     break;
                 case BindingKind.KeyAxis:
-                    r.Control.OfferAxis(Pair(d.IsKeyDown(b.NegativeKey), d.IsKeyDown(b.Key)));
+                {
+                    float v = Pair(d.IsKeyDown(b.NegativeKey), d.IsKeyDown(b.Key));
+                    r.Control.OfferAxis(v);
+                    keys |= v != 0f;
                     break;
+                }
                 case BindingKind.KeyStick:
                 {
                     var v = new Vector2(Pair(d.IsKeyDown(b.LeftKey), d.IsKeyDown(b.RightKey)), Pair(d.IsKeyDown(b.DownKey), d.IsKeyDown(b.UpKey)));
@@ -288,10 +383,13 @@ public sealed class InputSystem : EngineSystem
                     bool modified = false;
                     foreach (var m in b.Modifiers) modified |= d.IsKeyDown(m);
                     r.Stick!.Offer(Vector2.Normalize(v) * (modified ? b.ModifiedAmount : b.Amount));
+                    keys = true;
                     break;
                 }
                 case BindingKind.MouseButton:
-                    if (_captured && (_suppressedButtons & (1 << (int)b.MouseButton)) == 0 && d.IsMouseButtonDown(b.MouseButton)) r.Control.OfferButton();
+                    if (!d.IsMouseButtonDown(b.MouseButton)) break;
+                    keys = true;
+                    if (_captured && (_suppressedButtons & (1 << (int)b.MouseButton)) == 0) r.Control.OfferButton();
                     break;
                 case BindingKind.MouseMotion:
                     r.Control.OfferAxis(motion.X * b.Amount);
@@ -301,22 +399,43 @@ public sealed class InputSystem : EngineSystem
                     r.Control.OfferAxis(wheel * b.Amount);
                     break;
                 case BindingKind.PadButton:
-                    if (pad && d.IsPadButtonDown(b.PadButton)) r.Control.OfferButton();
+                    if (!pad || !d.IsPadButtonDown(b.PadButton)) break;
+                    r.Control.OfferButton();
+                    padUsed = true;
                     break;
                 case BindingKind.PadButtonAxis:
-                    if (pad) r.Control.OfferAxis(Pair(d.IsPadButtonDown(b.NegativePadButton), d.IsPadButtonDown(b.PadButton)));
+                {
+                    if (!pad) break;
+                    float v = Pair(d.IsPadButtonDown(b.NegativePadButton), d.IsPadButtonDown(b.PadButton));
+                    r.Control.OfferAxis(v);
+                    padUsed |= v != 0f;
                     break;
+                }
                 case BindingKind.PadAxis:
-                    if (pad) r.Control.OfferAxis(Finite(d.GetPadAxis(b.Axis)));
+                {
+                    if (!pad) break;
+                    float v = Finite(d.GetPadAxis(b.Axis));
+                    r.Control.OfferAxis(v);
+                    padUsed |= MathF.Abs(v) >= PadActivity;
                     break;
+                }
                 case BindingKind.PadTrigger:
-                    if (pad && d.GetPadAxis(b.Axis) >= b.Amount) r.Control.OfferButton();
+                    if (!pad || !(d.GetPadAxis(b.Axis) >= b.Amount)) break;
+                    r.Control.OfferButton();
+                    padUsed = true;
                     break;
                 case BindingKind.PadStick:
-                    if (pad) r.Stick!.Offer(new Vector2(Finite(d.GetPadAxis(b.Axis)), Finite(d.GetPadAxis(b.AxisY))));
+                {
+                    if (!pad) break;
+                    var v = new Vector2(Finite(d.GetPadAxis(b.Axis)), Finite(d.GetPadAxis(b.AxisY)));
+                    r.Stick!.Offer(v);
+                    padUsed |= v.LengthSquared() >= PadActivity * PadActivity;
                     break;
+                }
             }
         }
+        _keyboardActive = keys;
+        _padActive = padUsed;
     }
 
     private Resolved Resolve(Binding b) => b.Kind switch

@@ -53,6 +53,15 @@ public sealed class ScriptInput
     /// <summary>Puts the pointer (for on-screen widgets) at a position, pressed or not, until <see cref="Clear"/>.</summary>
     public void Pointer(Vector2 position, bool held) => _system.SetScriptPointer(position, held);
 
+    /// <summary>What the script's presses and axes count as in <see cref="Controls.LastSource"/> (none: they leave it as it is).</summary>
+    public InputSource Source { get; set; }
+
+    /// <summary>Presses a button once for a control being rebound: it is <see cref="Controls.PressedInput"/> in the next frame if listening.</summary>
+    public void Tap(InputCode input) => _system.ScriptTap(input);
+
+    /// <summary>Turns the wheel over the free pointer by <paramref name="notches"/> in the next frame.</summary>
+    public void Wheel(float notches) => _system.ScriptWheel(notches);
+
     /// <summary>Releases everything the script holds.</summary>
     public void Clear() => _system.ClearScript();
 }

@@ -9,6 +9,12 @@ public static class StandardControls
     /// <summary>The back key; see <see cref="Controls.BackPressed"/>.</summary>
     public const string Back = "Escape";
 
+    /// <summary>
+    /// A second back button that counts only while the pointer is free (menus and pause screens), so a pad's B can
+    /// go back on a menu and still be a game button in play.
+    /// </summary>
+    public const string MenuBack = "Menu Back";
+
     /// <summary>Horizontal mouse motion, +X right.</summary>
     public const string MouseX = "Mouse X";
 

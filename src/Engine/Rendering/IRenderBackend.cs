@@ -8,4 +8,10 @@ internal interface IRenderBackend : IDisposable
 
     /// <summary>Draws the prepared frame off screen at the request's size and saves it.</summary>
     void Capture(RenderSystem system, ScreenshotRequest shot);
+
+    /// <summary>
+    /// Uploads what the newly active scene draws (its merged pieces, its renderers' meshes and pictures), so
+    /// nothing is first uploaded in the middle of play, and keeps it while that scene lasts.
+    /// </summary>
+    void Preload(RenderSystem system);
 }

@@ -47,12 +47,16 @@ public sealed class MeshRenderer : Renderer
     /// <summary>A cheaper stand-in drawn instead of <see cref="Mesh"/> beyond <see cref="FarDistance"/> (not for static renderers).</summary>
     public Mesh? FarMesh { get; set; }
 
-    /// <summary>Distance from the eye in metres beyond which <see cref="FarMesh"/> is drawn.</summary>
+    /// <summary>Distance from the eye in metres beyond which <see cref="FarMesh"/> is drawn (scaled by <see cref="QualitySettings.DetailDistanceScale"/>).</summary>
     public float FarDistance { get; set; } = 40f;
 
     /// <summary>The mesh to draw seen from <paramref name="sqrDistance"/> (squared metres) away.</summary>
-    internal Mesh? MeshAt(float sqrDistance) =>
-        FarMesh != null && sqrDistance > FarDistance * FarDistance ? FarMesh : _mesh;
+    internal Mesh? MeshAt(float sqrDistance)
+    {
+        if (FarMesh == null) return _mesh;
+        float far = FarDistance * QualitySettings.DetailDistanceScale;
+        return sqrDistance > far * far ? FarMesh : _mesh;
+    }
 
     /// <summary>The merged chunk that draws this renderer, if any.</summary>
     internal StaticChunk? Chunk { get; set; }

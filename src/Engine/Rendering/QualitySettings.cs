@@ -32,6 +32,17 @@ public static class QualitySettings
     /// <summary>Whether moving lights (muzzle flashes, explosions, the flashlight) light the merged static level per pixel.</summary>
     public static bool DynamicLightsOnStatic => Level != QualityLevel.Low;
 
+    /// <summary>Scales the distances at which renderers switch to their plainer far meshes (nearer at a low level).</summary>
+    public static float DetailDistanceScale => Level switch
+    {
+        QualityLevel.Low => 0.6f,
+        QualityLevel.Normal => 1f,
+        _ => 1.5f,
+    };
+
+    /// <summary>Whether the sky draws its clouds (a low level leaves the plain gradient).</summary>
+    public static bool SkyClouds => Level != QualityLevel.Low;
+
     /// <summary>Scales particle emission (a low level emits half as many).</summary>
     public static float ParticleAmount => Level == QualityLevel.Low ? 0.5f : 1f;
 

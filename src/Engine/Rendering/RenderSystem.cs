@@ -33,7 +33,11 @@ public sealed class RenderSystem : EngineSystem
     {
         _runtime = runtime;
         Backend = backend;
+        // Made up front: a new group of copies in play (a muzzle flash reaching a prop) then takes one of these.
+        for (int i = 0; i < SparedBatches; i++) _idleBatches.Push(new InstanceBatch());
     }
+
+    private const int SparedBatches = 64;
 
     /// <summary>The render system of <paramref name="runtime"/>, added on first use.</summary>
     public static RenderSystem Of(Runtime runtime) => runtime.GetSystem<RenderSystem>() ?? Add(runtime);
@@ -87,6 +91,7 @@ public sealed class RenderSystem : EngineSystem
     public int LastFrameDrawCalls { get; private set; }
 
     internal IReadOnlyList<StaticChunk> Chunks => _chunks;
+    internal IReadOnlyList<Renderer> Renderers => _renderers;
     internal List<RenderView> Views => _views;
     internal int ViewCount => _viewCount;
     internal Runtime Runtime => _runtime;
@@ -193,7 +198,11 @@ public sealed class RenderSystem : EngineSystem
         return best;
     }
 
-    public override void OnSceneActivated(Scene scene) => MergeStaticRenderers(scene);
+    public override void OnSceneActivated(Scene scene)
+    {
+        MergeStaticRenderers(scene);
+        Backend?.Preload(this);
+    }
 
     public override void OnSceneUnloaded(Scene scene)
     {

@@ -27,7 +27,9 @@ internal static class NamedMessages
         (GPManagerCalls.CrossHairColer_white, typeof(GP_manager)),
         (nameof(FPSPlayer.ApplyDamage), typeof(FPSPlayer)),
         (nameof(FPSPlayer.Die), typeof(FPSPlayer)),
+        (nameof(FPSPlayer.UpdateHitTime), typeof(FPSPlayer)),
         (nameof(WeaponEffects.ExplosionEffect), typeof(WeaponEffects)),
+        (nameof(Hostage.Rescue_hostage), typeof(Hostage)),
     ];
 
     /// <summary>Sent to components not built yet, by the name of the component that will receive them.</summary>
@@ -44,7 +46,6 @@ internal static class NamedMessages
         ("RateusAnimate_out", "ExtraItemADs"),
         ("MinesNearby_in", "ExtraItemADs"),
         ("ExtraTextShow_in", "ExtraItemADs"),
-        ("checkClearArea", "Target"),
     ];
 
     /// <summary>Lets the messages to receivers not built yet go unheard in <paramref name="runtime"/>.</summary>

@@ -1,6 +1,7 @@
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Input;
 using Ravenmark.Engine.UI;
+using Ravenmark.Game.Settings;
 
 namespace Ravenmark.Game.Menu;
 
@@ -65,7 +66,7 @@ public sealed class MM_Animation : Behaviour
     /// <summary>What the back key does on the panel on show (an open dialog is cancelled first); the panels' back buttons do the same.</summary>
     public void Back()
     {
-        if (CloseTopDialog()) return;
+        if (CloseTopDialog() || ControlsPage.CancelOpenPrompt()) return;
         switch (status)
         {
             case "Menu":

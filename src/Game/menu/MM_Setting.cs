@@ -3,6 +3,7 @@ using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.Storage;
 using Ravenmark.Engine.UI;
+using Ravenmark.Game.Settings;
 using Ravenmark.Game.State;
 
 namespace Ravenmark.Game.Menu;
@@ -18,7 +19,10 @@ public sealed class MM_Setting : Behaviour
     private const string QuietName = "Fire";
     private const float QuietVolume = 0.1f;
 
-    /// <summary>The low-quality switch on selects this level; off selects <see cref="NormalQuality"/>.</summary>
+    /// <summary>
+    /// The low-quality switch on selects this level; off selects <see cref="NormalQuality"/>, or the high level
+    /// with the desktop's high detail on (see <see cref="GraphicsQuality"/>).
+    /// </summary>
     public const QualityLevel LowQuality = QualityLevel.Low;
     public const QualityLevel NormalQuality = QualityLevel.Normal;
 
@@ -84,7 +88,7 @@ public sealed class MM_Setting : Behaviour
         Show(auto_shoot, autoOn);
 
         bool low = Prefs.GetInt(PrefKeys.LowQuality) == 1;
-        QualitySettings.SetLevel(low ? LowQuality : NormalQuality);
+        GraphicsQuality.Apply(low);
         PlayerPref.IsQualityLow = low;
         Show(quality, low);
 
@@ -124,7 +128,7 @@ public sealed class MM_Setting : Behaviour
     {
         PlayerPref.IsQualityLow = value;
         Prefs.SetInt(PrefKeys.LowQuality, value ? 1 : 0);
-        QualitySettings.SetLevel(value ? LowQuality : NormalQuality);
+        GraphicsQuality.Apply(value);
         SetBackground(quality, value);
     }
 

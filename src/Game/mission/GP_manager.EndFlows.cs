@@ -6,6 +6,7 @@ using Ravenmark.Engine.Hosting;
 using Ravenmark.Engine.Input;
 using Ravenmark.Engine.Storage;
 using Ravenmark.Engine.Timing;
+using Ravenmark.Game.Settings;
 using Ravenmark.Game.State;
 
 namespace Ravenmark.Game.Mission;
@@ -300,6 +301,7 @@ public sealed partial class GP_manager
         if (_endScreenShown) return;
         if (PlayerPref.IsGamePause)
         {
+            if (ControlsPage.CancelOpenPrompt()) return;
             if (QuitQuestion != null && QuitQuestion.ActiveSelf) CancelQuitToMenu();
             else if (SettingPanel != null && SettingPanel.ActiveSelf) CloseSetting();
             else HidePauseScreen();

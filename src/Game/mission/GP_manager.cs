@@ -17,8 +17,8 @@ namespace Ravenmark.Game.Mission;
 /// crosshair, sniper zoom), the mission clock and countdown, and the end of the mission (completion, failure,
 /// time-over, pause) with its rewards and statistics. Other components report to it while
 /// <see cref="PlayerPref.is_apply_chang"/> is set. Collaborators written later (the notices and offers, the
-/// adverts, the target areas, the player's weapon effects) are reached by named messages, so a scene without
-/// them simply skips those steps.
+/// adverts, the player's weapon effects) are reached by named messages, and the target areas when there are any,
+/// so a scene without them simply skips those steps.
 /// </summary>
 public sealed partial class GP_manager : Behaviour
 {
@@ -229,7 +229,8 @@ public sealed partial class GP_manager : Behaviour
             SaveTotalEnemiesKillByWeapon();
         }
         CheckMissionCompleteCondition();
-        SceneObject.Find(ObjectName)?.SendMessage("checkClearArea");
+        // Target areas are optional: a mission without them has nothing to advance.
+        SceneObject.Find(ObjectName)?.GetComponent<Target>()?.checkClearArea();
     }
 
     public void usegarnade()

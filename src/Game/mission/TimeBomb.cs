@@ -83,6 +83,7 @@ public sealed class TimeBomb : Behaviour
     {
         RemainingTime = PlayerPref.DefuseBombTime * 60f;
         _timeSet = true;
+        PrimeClockTexts((int)(RemainingTime / 60f));
     }
 
     protected override void Update()
@@ -163,6 +164,30 @@ public sealed class TimeBomb : Behaviour
         if (m == _shownMinutes && s == _shownSeconds) return;
         _shownMinutes = m;
         _shownSeconds = s;
-        if (TxtTimeBump != null) TxtTimeBump.Text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+        if (TxtTimeBump != null) TxtTimeBump.Text = ClockText(m, s);
+    }
+
+    // Every clock text a bomb can show, made before the countdown runs: the clock changes each second and should
+    // not make a string each time.
+    private static readonly Dictionary<int, string> ClockTexts = [];
+
+    private static void PrimeClockTexts(int minutes)
+    {
+        for (int m = 0; m <= minutes; m++)
+        {
+            for (int s = 0; s <= 60; s++) ClockText(m, s);
+        }
+    }
+
+    /// <summary>"mm:ss" for the shown (rounded) minutes and seconds; the seconds may round up to 60, as the clock's format does.</summary>
+    private static string ClockText(int minutes, int seconds)
+    {
+        int key = minutes * 61 + seconds;
+        if (!ClockTexts.TryGetValue(key, out var text))
+        {
+            text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+            ClockTexts[key] = text;
+        }
+        return text;
     }
 }

@@ -97,7 +97,7 @@ public sealed partial class FPSPlayer : Behaviour
             HealthText2 = [.. healthGuiObjInstance.GetComponentsInChildren<HealthText>(true)];
         }
         if (showHelpText && helpGuiObj != null) helpGuiObjInstance = SceneObject.Instantiate(helpGuiObj);
-        Ob_GPmanaer?.SendMessage(crosshairEnabled ? GPManagerCalls.CrossHairShow : GPManagerCalls.CrossHairHide);
+        CreateCrosshair();
 
         WriteHealthTexts();
         if (!showHealth) healthGuiObjInstance?.SetActive(false);
@@ -114,6 +114,9 @@ public sealed partial class FPSPlayer : Behaviour
         RegenerateHealth(now);
         UpdateVitals(now);
         UpdateZoomState(input, now);
+        UpdateCrosshairSize();
+        UpdateHitmarker();
+        UpdateUseButton(input, now);
 
         // The manager's crosshair is shown every frame while the player's crosshair is on: the manager hides it
         // when it starts and after the sniper scope, and its screens hide it with the rest of the play HUD.

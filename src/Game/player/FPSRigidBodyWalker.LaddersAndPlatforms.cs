@@ -82,6 +82,14 @@ public sealed partial class FPSRigidBodyWalker
         playerParented = true;
     }
 
+    /// <summary>Steps off <paramref name="platform"/> if riding it (the platform is going away).</summary>
+    public void LeavePlatform(Transform platform)
+    {
+        if (!playerParented || Transform.Parent != platform) return;
+        StopRiding();
+        parentState = false;
+    }
+
     private void StopRiding()
     {
         bool toRoot = FPSPlayerComponent is not { removeTemplateRoot: false } || mainObj == null;

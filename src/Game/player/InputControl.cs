@@ -111,6 +111,17 @@ public sealed class InputControl : Behaviour
     /// <summary>The pick-up button is ready.</summary>
     public bool wait = true;
 
+    /// <summary>The player's pad look sensitivity: scales the look stick, not the mouse.</summary>
+    public float padLookScale = 1f;
+
+    /// <summary>
+    /// Crouch while the button is held rather than toggling with each press: letting go sends the walker a
+    /// second press a frame later, which stands the player up.
+    /// </summary>
+    public bool holdToCrouch;
+
+    private bool _standOnRelease;
+
     // The crosshair colour last sent, so the manager hears only of changes: 0 none yet, 1 red, 2 white.
     private int _crosshairColour;
 
@@ -192,8 +203,8 @@ public sealed class InputControl : Behaviour
     {
         lookInput = DeadZone(new Vector2(Controls.GetAxis(C.LookX), Controls.GetAxis(C.LookY)), deadzone);
         float frames = Time.SmoothDeltaTime * 60f;
-        lookX = Controls.GetAxisRaw(C.MouseX) + Accelerate(lookInput.X, frames);
-        lookY = Controls.GetAxisRaw(C.MouseY) + Accelerate(lookInput.Y, frames);
+        lookX = Controls.GetAxisRaw(C.MouseX) + Accelerate(lookInput.X, frames) * padLookScale;
+        lookY = Controls.GetAxisRaw(C.MouseY) + Accelerate(lookInput.Y, frames) * padLookScale;
     }
 
     private void ReadButtons()
@@ -212,7 +223,8 @@ public sealed class InputControl : Behaviour
         fireModePress = Controls.GetButtonDown(C.FireMode);
         jumpHold = Controls.GetButton(C.Jump);
         jumpPress = Controls.GetButtonDown(C.Jump);
-        crouchHold = Controls.GetButton(C.Crouch);
+        crouchHold = Controls.GetButton(C.Crouch) || _standOnRelease;
+        _standOnRelease = holdToCrouch && Controls.GetButtonUp(C.Crouch) && FPSPlayerComponent?.FPSWalkerComponent is { crouched: true };
         proneHold = Controls.GetButton(C.Prone);
         leanLeftHold = Controls.GetButton(C.LeanLeft);
         leanRightHold = Controls.GetButton(C.LeanRight);

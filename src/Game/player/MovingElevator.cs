@@ -19,4 +19,6 @@ public sealed class MovingElevator : Behaviour
     public float direction = 1f;
 
     protected override void Update() => PlatformMotion.Step(Transform, Vector3.UnitY, pointA, pointB, speed, ref direction);
+
+    protected override void OnDisable() => PlatformMotion.ReleaseRiders(Transform);
 }

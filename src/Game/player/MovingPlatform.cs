@@ -23,4 +23,6 @@ public sealed class MovingPlatform : Behaviour
         var axis = Transform.TransformDirection(new Vector3(-1f, 0f, 1f));
         PlatformMotion.Step(Transform, axis, pointA, pointB, speed, ref direction);
     }
+
+    protected override void OnDisable() => PlatformMotion.ReleaseRiders(Transform);
 }

@@ -23,4 +23,13 @@ internal static class PlatformMotion
         }
         t.Position += axis * (Time.DeltaTime * 60f * direction * speed);
     }
+
+    /// <summary>Puts down whoever rides <paramref name="platform"/>, so switching it off does not switch them off too.</summary>
+    public static void ReleaseRiders(Transform platform)
+    {
+        foreach (var walker in platform.SceneObject.GetComponentsInChildren<FPSRigidBodyWalker>(includeInactive: true))
+        {
+            walker.LeavePlatform(platform);
+        }
+    }
 }

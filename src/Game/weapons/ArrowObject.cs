@@ -209,7 +209,12 @@ public sealed class ArrowObject : Behaviour
         hitCol = found.Collider;
         var forward = Transform.Forward;
         SceneObject.Tag = Surface.Usable.Tag();
-        if (myBoxCol != null) myBoxCol.Size = new Vector3(initialColSize.X * 2f, initialColSize.Y * 2f, initialColSize.Z);
+        if (myBoxCol != null)
+        {
+            // Larger, and solid, so the use ray (which passes triggers) finds it.
+            myBoxCol.Size = new Vector3(initialColSize.X * 2f, initialColSize.Y * 2f, initialColSize.Z);
+            myBoxCol.IsTrigger = false;
+        }
         Transform.Position = found.Point;
         ShowModel(true);
 
@@ -219,7 +224,7 @@ public sealed class ArrowObject : Behaviour
 
         float d = damage + damageAddAmt;
         var eye = SceneObject.Find("Main Camera")?.Transform.Position ?? Transform.Position;
-        WeaponHits.Deliver(hitCol, d, forward, eye, Transform, isExplosion: false);
+        if (WeaponHits.Deliver(hitCol, d, forward, eye, Transform, isExplosion: false)) FPSPlayerComponent?.UpdateHitTime();
         if (target.Layer == Layers.Npc)
         {
             // Into the body part, on the side it came from.
@@ -237,7 +242,7 @@ public sealed class ArrowObject : Behaviour
         _velocity = Vector3.Zero;
     }
 
-    /// <summary>Lets go of what it stuck in (broken, removed, put away): it drops where it is and can still be collected.</summary>
+    /// <summary>Lets go of what it stuck in (broken, removed, put away): it drops where it is, solid, and can still be collected.</summary>
     public void Release()
     {
         if (!hit || falling) return;
@@ -272,7 +277,10 @@ public sealed class ArrowObject : Behaviour
         Transform.Rotation = Mathx.LookRotation(direction, up);
     }
 
-    /// <summary>The player takes the arrow back: one more arrow for the bow, unless its quiver is full; the arrow goes back to the pool.</summary>
+    /// <summary>
+    /// The player takes the arrow back (the use control on it, as on anything usable): one more arrow for the bow
+    /// it came from, whatever is in the hands, unless its quiver is full; the arrow goes back to the pool.
+    /// </summary>
     public void PickUpItem()
     {
         if (!Collectable) return;
@@ -281,12 +289,6 @@ public sealed class ArrowObject : Behaviour
         bow.ammo = Math.Min(bow.ammo + ammoToAdd, bow.maxAmmo);
         if (PlayerPref.IsSoundOn && pickupSound != null) PlayAudioAtPos.PlayClipAt(pickupSound, Transform.Position, 0.75f, 1f, 1f, 1f, 500f);
         Recycle();
-    }
-
-    /// <summary>Walking into a stuck or dropped arrow picks it up.</summary>
-    public override void OnTriggerEnter(Collider other)
-    {
-        if (Collectable && other == FPSPlayerComponent?.FPSWalkerComponent?.capsule) PickUpItem();
     }
 
     /// <summary>Back to the pool, no longer stuck anywhere.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ravenmark.Engine.Audio;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Mathematics;
 using Ravenmark.Engine.Physics;
@@ -18,6 +19,9 @@ public sealed class ExplosionBurst : Behaviour
     public const string ObjectName = "Explosion Effects";
 
     public List<BurstSlot> Slots = [];
+
+    /// <summary>The bang of an explosion that has no sound of its own (the mission's time-over).</summary>
+    public AudioClip? Sound;
 
     public float FlashIntensity = 7f;
     public float FlashTime = 0.45f;
@@ -43,8 +47,17 @@ public sealed class ExplosionBurst : Behaviour
     /// <summary>The current strength of the view shake, in degrees.</summary>
     public float Shake => _shakeAge < ShakeTime ? _shake * Fade(_shakeAge / ShakeTime) : 0f;
 
-    /// <summary>Sets off the next burst of the active scene's ring at <paramref name="position"/>; nothing when the scene has none.</summary>
-    public static void Play(Vector3 position) => SceneManager.ActiveScene.FindService<ExplosionBurst>()?.PlayAt(position);
+    /// <summary>
+    /// Sets off the next burst of the active scene's ring at <paramref name="position"/>, with the stock bang when
+    /// <paramref name="withSound"/> (for an explosion that has no sound of its own); nothing when the scene has none.
+    /// </summary>
+    public static void Play(Vector3 position, bool withSound = false)
+    {
+        var fx = SceneManager.ActiveScene.FindService<ExplosionBurst>();
+        if (fx == null) return;
+        fx.PlayAt(position);
+        if (withSound && fx.Sound != null && PlayerPref.IsSoundOn) PlayAudioAtPos.PlayClipAt(fx.Sound, position, 1f, 1f, 1f, 4f, 500f);
+    }
 
     protected override void Awake() => SceneObject.Scene.GetService(_ => this);
 

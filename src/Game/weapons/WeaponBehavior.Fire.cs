@@ -438,7 +438,7 @@ public sealed partial class WeaponBehavior
         bool offhand = _castIsOffhand;
         damageAmt = offhand ? offhandMeleeDamage : damage;
         var camPos = mainCamTransform?.Position ?? Transform.Position;
-        WeaponHits.Deliver(col, damageAmt, directionArg, camPos, Transform, isExplosion: false);
+        if (WeaponHits.Deliver(col, damageAmt, directionArg, camPos, Transform, isExplosion: false)) FPSPlayerComponent?.UpdateHitTime();
         if (isSecondCast || WeaponEffectsComponent == null) return;
         bool melee = !IsGun || offhand;
         if (Surfaces.FromTag(col.SceneObject.Tag) == Surface.Flesh)

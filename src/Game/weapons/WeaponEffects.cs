@@ -255,10 +255,6 @@ public sealed class WeaponEffects : Behaviour
         tracer.Emit((int)MathF.Round(MathF.Max(1f, tracer.EmissionRate)));
     }
 
-    /// <summary>The burst of an explosion, from the scene's explosions (its sound and damage belong to whatever exploded).</summary>
-    public void ExplosionEffect(Vector3 position)
-    {
-        PlayerPref.isGarnadeThrough = false;
-        ExplosionBurst.Play(position);
-    }
+    /// <summary>The burst of an explosion sent by name (the mission's time-over), from the scene's explosions, with their bang.</summary>
+    public void ExplosionEffect(Vector3 position) => ExplosionBurst.Play(position, withSound: true);
 }

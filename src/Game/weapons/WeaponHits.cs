@@ -21,6 +21,7 @@ public static class WeaponHits
         {
             case Layers.Default:
             case Layers.Breakable:
+            case Layers.SuicideBelt:
                 if (o.GetComponent<IDamageable>() is not { } target) return false;
                 target.ApplyDamage(damage);
                 return true;
@@ -34,6 +35,11 @@ public static class WeaponHits
                 if (o.GetComponent<LocationDamage>() is { AIComponent.Enabled: true } location)
                 {
                     location.ApplyDamage(damage, direction, attackerPos, attacker, true, isExplosion);
+                    hit = true;
+                }
+                if (o.GetComponentInParent<Hostage>() is { } hostage)
+                {
+                    hostage.Die();
                     hit = true;
                 }
                 // A computer of the extra task stands on this layer too; a shot destroys it (no hit marker).

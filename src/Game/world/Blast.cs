@@ -2,6 +2,7 @@ using System.Numerics;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Mathematics;
 using Ravenmark.Engine.Physics;
+using Ravenmark.Game.Mission;
 using Ravenmark.Game.Npc;
 using Ravenmark.Game.Player;
 using Ravenmark.Game.State;
@@ -125,10 +126,16 @@ internal static class Blast
 
     /// <summary>
     /// An NPC takes the blast once, through the damage components of the first of its parts reached: its character
-    /// damage when the part carries it, and then its location damage.
+    /// damage when the part carries it, and then its location damage. A hostage reached dies.
     /// </summary>
     private static void HurtNpc(Scratch s, SceneObject part, float amount, Vector3 centre, Transform? attacker)
     {
+        // A hostage caught in a blast dies as a shot one does.
+        if (part.GetComponentInParent<Hostage>() is { } hostage)
+        {
+            hostage.Die();
+            return;
+        }
         var character = part.GetComponent<CharacterDamage>();
         var location = part.GetComponent<LocationDamage>();
         object? npc = (object?)character?.AIComponent ?? (object?)location?.AIComponent ?? character;

@@ -60,10 +60,17 @@ public sealed class BreakableObject : Behaviour, IDamageable
         StartRoutine(RemoveWhenSettled());
     }
 
+    private static readonly Wait Tick = Wait.Seconds(0.1f);
+
+    /// <summary>
+    /// Hands back what is stuck to the broken prop, and removes it once its puff has died away. Without a puff
+    /// it stays, hidden and not solid (nothing can stick to it any more).
+    /// </summary>
     private IEnumerator RemoveWhenSettled()
     {
+        StuckObjects.Release(SceneObject);
         if (breakParticles == null) yield break;
-        while (breakParticles.AliveCount > 0) yield return Wait.Seconds(0.1f);
+        while (breakParticles.AliveCount > 0) yield return Tick;
         SceneObject.Destroy(SceneObject);
     }
 }

@@ -1,35 +1,17 @@
-using Ravenmark.Engine.Audio;
-using Ravenmark.Engine.Core;
 using Ravenmark.Game.Player;
 
 namespace Ravenmark.Game.World;
 
-/// <summary>A drink that stills thirst (when the player's thirst is switched on) and heals a little; taken with "Use".</summary>
-public sealed class DrinkPickup : Behaviour
+/// <summary>A drink that stills thirst, when the player's thirst is switched on.</summary>
+public sealed class DrinkPickup : RefreshmentPickup
 {
     public int thirstToRemove = 15;
-    public int healthToRestore = 5;
-    public bool removeOnUse = true;
-    public AudioClip? pickupSound;
-    public AudioClip? fullSound;
-    public SceneObject? playerObj;
-    public FPSPlayer? FPSPlayerComponent;
 
-    private bool _used;
+    protected override int Relief => thirstToRemove;
 
-    protected override void Start()
-    {
-        playerObj ??= Refreshment.FindPlayer();
-        FPSPlayerComponent ??= playerObj?.GetComponent<FPSPlayer>();
-    }
+    protected override bool NeedOn(FPSPlayer player) => player.usePlayerThirst;
 
-    public void PickUpItem()
-    {
-        var p = FPSPlayerComponent;
-        if (_used || p == null) return;
-        if (!Refreshment.Take(p, p.usePlayerThirst, p.thirstPoints, thirstToRemove, healthToRestore, p.UpdateThirst, pickupSound, fullSound, this)) return;
-        if (!removeOnUse) return;
-        _used = true;
-        SceneObject.Destroy(SceneObject);
-    }
+    protected override float Need(FPSPlayer player) => player.thirstPoints;
+
+    protected override void ChangeNeed(FPSPlayer player, float amount) => player.UpdateThirst(amount);
 }

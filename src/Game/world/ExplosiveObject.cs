@@ -39,6 +39,8 @@ public sealed class ExplosiveObject : Behaviour, IDamageable
     /// <summary>The object-pool entry a pooled explosive returns to; 0 for a prop placed in the scene.</summary>
     public int objectPoolIndex;
 
+    private static readonly Wait CleanupTick = Wait.Seconds(0.2f);
+
     private readonly List<Renderer> _renderers = [];
     private readonly List<Collider> _colliders = [];
 
@@ -78,8 +80,10 @@ public sealed class ExplosiveObject : Behaviour, IDamageable
     {
         yield return Wait.Seconds(damageDelay);
         var at = Transform.Position;
-        ExplosionBurst.Play(at);
+        // One without a sound of its own (a belt of charges that goes with its wearer) has the stock bang.
+        ExplosionBurst.Play(at, withSound: aSource == null);
         foreach (var r in _renderers) r.Enabled = false;
+        StuckObjects.Release(SceneObject);
         if (aSource != null)
         {
             float scale = Time.TimeScale;
@@ -92,7 +96,7 @@ public sealed class ExplosiveObject : Behaviour, IDamageable
         {
             foreach (var c in _colliders) c.Enabled = false;
         }
-        while (aSource != null && aSource.IsPlaying) yield return Wait.Seconds(0.2f);
+        while (aSource != null && aSource.IsPlaying) yield return CleanupTick;
         if (objectPoolIndex != 0)
         {
             ResetExplosiveObject();

@@ -1,35 +1,17 @@
-using Ravenmark.Engine.Audio;
-using Ravenmark.Engine.Core;
 using Ravenmark.Game.Player;
 
 namespace Ravenmark.Game.World;
 
-/// <summary>A ration that stills hunger (when the player's hunger is switched on) and heals a little; taken with "Use".</summary>
-public sealed class FoodPickup : Behaviour
+/// <summary>A ration that stills hunger, when the player's hunger is switched on.</summary>
+public sealed class FoodPickup : RefreshmentPickup
 {
     public int hungerToRemove = 15;
-    public int healthToRestore = 5;
-    public bool removeOnUse = true;
-    public AudioClip? pickupSound;
-    public AudioClip? fullSound;
-    public SceneObject? playerObj;
-    public FPSPlayer? FPSPlayerComponent;
 
-    private bool _used;
+    protected override int Relief => hungerToRemove;
 
-    protected override void Start()
-    {
-        playerObj ??= Refreshment.FindPlayer();
-        FPSPlayerComponent ??= playerObj?.GetComponent<FPSPlayer>();
-    }
+    protected override bool NeedOn(FPSPlayer player) => player.usePlayerHunger;
 
-    public void PickUpItem()
-    {
-        var p = FPSPlayerComponent;
-        if (_used || p == null) return;
-        if (!Refreshment.Take(p, p.usePlayerHunger, p.hungerPoints, hungerToRemove, healthToRestore, p.UpdateHunger, pickupSound, fullSound, this)) return;
-        if (!removeOnUse) return;
-        _used = true;
-        SceneObject.Destroy(SceneObject);
-    }
+    protected override float Need(FPSPlayer player) => player.hungerPoints;
+
+    protected override void ChangeNeed(FPSPlayer player, float amount) => player.UpdateHunger(amount);
 }

@@ -57,8 +57,11 @@ public sealed class HealthPickup : Behaviour
         if (PlayerPref.IsSoundOn) PickupSound.Play(pickupSound, Transform.Position);
         if (!removeOnUse) return;
         _used = true;
+        FreePooledObjects();
         SceneObject.Destroy(SceneObject);
     }
+
+    public void FreePooledObjects() => StuckObjects.Release(SceneObject);
 
     private void ShowFull()
     {

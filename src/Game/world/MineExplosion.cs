@@ -129,6 +129,7 @@ public sealed class MineExplosion : Behaviour, IDamageable
         ObjectiveReports.RetireIcon(MMIcon, SceneObject);
         var mesh = GetComponent<MeshRenderer>();
         if (mesh != null) mesh.Enabled = false;
+        StuckObjects.Release(SceneObject);
         if (_audio != null && explosionFX != null)
         {
             // The mine's sounds play whatever the sound setting, as they always have.

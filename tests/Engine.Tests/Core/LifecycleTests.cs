@@ -95,6 +95,39 @@ public sealed class LifecycleTests : IDisposable
         }
     }
 
+    // A component that sets up a helper of its own in Awake, while the scene's held-back callbacks are being
+    // released: the helper is awake when it is handed back, as anywhere else, and the component's own OnEnable
+    // waits for its Awake to end.
+    [Fact]
+    public void A_component_added_with_set_up_inside_an_awake_of_a_built_scene_leaves_that_awake_whole()
+    {
+        LoadScene(_ => new SceneObject("host").AddComponent<HelperMaker>(h =>
+        {
+            h.Log = _log;
+            h.MakeHelper = o => o.AddComponent<Probe>(p =>
+            {
+                p.Log = _log;
+                p.Id = "helper";
+            });
+        }));
+        Assert.Equal(["host.Awake begins", "helper.Awake", "helper.OnEnable", "host.Awake ends", "host.OnEnable"], _log);
+    }
+
+    private sealed class HelperMaker : Behaviour
+    {
+        public List<string> Log = null!;
+        public Action<SceneObject> MakeHelper = null!;
+
+        protected override void Awake()
+        {
+            Log.Add("host.Awake begins");
+            MakeHelper(SceneObject);
+            Log.Add("host.Awake ends");
+        }
+
+        protected override void OnEnable() => Log.Add("host.OnEnable");
+    }
+
     [Fact]
     public void Disable_and_reenable_and_destroy_run_their_callbacks_once()
     {

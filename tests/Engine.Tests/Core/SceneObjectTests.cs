@@ -72,6 +72,7 @@ public sealed class SceneObjectTests : IDisposable
     [InlineData("send to inactive", "Pokee", null, false)]
     [InlineData("upwards", "Poke", null, false)]
     [InlineData("upwards", "Pokee", null, true)]
+    [InlineData("upwards, receiver optional", "Pokee", null, false)]
     [InlineData("broadcast", "Poke", null, false)]
     [InlineData("broadcast", "Pokee", null, true)]
     public void A_message_no_component_receives_is_reported_unless_its_receiver_is_awaited(string how, string message, string? argument, bool reported)
@@ -94,6 +95,9 @@ public sealed class SceneObjectTests : IDisposable
                 break;
             case "upwards":
                 middle.SendMessageUpwards(message, argument);
+                break;
+            case "upwards, receiver optional":
+                middle.SendMessageUpwards(message, argument, requireReceiver: false);
                 break;
             default:
                 middle.BroadcastMessage(message, argument);

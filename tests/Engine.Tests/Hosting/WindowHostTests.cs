@@ -127,6 +127,8 @@ public sealed class WindowHostTests : IDisposable
 
         public void Capture(RenderSystem system, ScreenshotRequest shot) { }
 
+        public void Preload(RenderSystem system) { }
+
         public void Dispose() => Disposed = true;
     }
 }

@@ -40,5 +40,6 @@ internal static class TestLayout
         PadButtons(DpadX, PadButton.DpadLeft, PadButton.DpadRight),
         PadButtons(DpadY, PadButton.DpadDown, PadButton.DpadUp),
         Pad("Jump", PadButton.A),
+        Pad(StandardControls.MenuBack, PadButton.B),
     ];
 }

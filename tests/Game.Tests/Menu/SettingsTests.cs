@@ -1,8 +1,10 @@
 using Ravenmark.Engine.Audio;
+using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.Storage;
 using Ravenmark.Engine.UI;
 using Ravenmark.Game.Menu;
+using Ravenmark.Game.Settings;
 using Ravenmark.Game.State;
 
 namespace Ravenmark.Game.Tests.Menu;
@@ -130,11 +132,15 @@ public sealed class SettingsTests : MenuFixture
         Assert.Equal(PlayerPref.Sensitivity, Prefs.GetFloat(PrefKeys.Sensivity));
     }
 
+    /// <summary>Opens the settings page at the tab that holds <paramref name="control"/>.</summary>
     private T OpenSettingsAnd<T>(T control) where T : Selectable
     {
         Settle();
         Click(Find<Button>("Menu/Buttons/SettingsButton"));
         Settle();
+        var tabs = SceneObject.FindObjectOfType<SettingsTabs>()!;
+        int page = tabs.Pages.FindIndex(p => control.Transform.IsChildOf(p.Transform));
+        Click(tabs.Tabs[page]);
         return control;
     }
 }

@@ -20,7 +20,9 @@ public sealed class MinimapTests
         var icon = bomb.AddComponent<MinimapIcon>(i => i.Kind = MinimapIconKind.Objective);
         d.Host.Step();
 
-        Image Shown() => map.IconLayer!.SceneObject.GetComponentsInChildren<Image>().Single(i => i.Enabled);
+        // The mission's enemies have marks of their own; this test follows the objective's.
+        var objective = map.IconSprites[(int)MinimapIconKind.Objective];
+        Image Shown() => map.IconLayer!.SceneObject.GetComponentsInChildren<Image>().Single(i => i.Enabled && i.Sprite == objective);
         var mark = Shown();
         Assert.Same(map.IconSprites[(int)MinimapIconKind.Objective], mark.Sprite);
         var size = map.Map!.Size;
@@ -29,7 +31,7 @@ public sealed class MinimapTests
 
         icon.Hide();
         d.Host.Step();
-        Assert.DoesNotContain(map.IconLayer!.SceneObject.GetComponentsInChildren<Image>(), i => i.Enabled);
+        Assert.DoesNotContain(map.IconLayer!.SceneObject.GetComponentsInChildren<Image>(), i => i.Enabled && i.Sprite == objective);
         icon.Show();
         d.Host.Step();
         Assert.Same(mark, Shown());
@@ -37,7 +39,7 @@ public sealed class MinimapTests
         icon.DestroyIcon();
         icon.Show();
         d.Host.Step();
-        Assert.DoesNotContain(map.IconLayer!.SceneObject.GetComponentsInChildren<Image>(), i => i.Enabled);
+        Assert.DoesNotContain(map.IconLayer!.SceneObject.GetComponentsInChildren<Image>(), i => i.Enabled && i.Sprite == objective);
     }
 
     [Fact]

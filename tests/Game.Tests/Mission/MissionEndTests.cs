@@ -348,7 +348,7 @@ public sealed class MissionEndTests : IDisposable
         Assert.Equal(1, Prefs.GetInt(PrefKeys.TotalHeadShot));
         Assert.Equal(1, Prefs.GetInt(PrefKeys.TotalArea("Leg")));
         Assert.Equal(1, offers.Count("headshoot_in"));
-        Assert.Equal(3, offers.Count("checkClearArea"));
+        Assert.Equal(3, d.Manager.GetComponent<Target>()!.GPTargetArea.Sum(a => a.killEnemy));
         Assert.Equal(10, Prefs.GetInt(PrefKeys.TotalEnemyInMission(2)));
     }
 

@@ -13,8 +13,8 @@ public sealed class MissionMapTests
 {
     public static TheoryData<int> Missions => [1, 2, 3, 4, 5];
 
-    // The player's body and lean collider are not level geometry.
-    private const int LevelOnly = ~((1 << Layers.PlayerBody) | (1 << Layers.PlayerLean));
+    // The player's body and lean collider, and the NPCs standing on their posts, are not level geometry.
+    private const int LevelOnly = ~((1 << Layers.PlayerBody) | (1 << Layers.PlayerLean) | (1 << Layers.Npc));
 
     [Theory]
     [MemberData(nameof(Missions))]

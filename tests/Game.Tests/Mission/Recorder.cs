@@ -4,7 +4,7 @@ namespace Ravenmark.Game.Tests.Mission;
 
 /// <summary>
 /// Stands in for the components written later that the mission manager calls by name on "GP_Manager" (the
-/// notices and offers, the adverts, the target areas): it records each call.
+/// notices and offers, the adverts): it records each call.
 /// </summary>
 internal sealed class Recorder : Behaviour
 {
@@ -20,5 +20,4 @@ internal sealed class Recorder : Behaviour
     public void headshoot_in() => Calls.Add(nameof(headshoot_in));
     public void healthfull_in() => Calls.Add(nameof(healthfull_in));
     public void Resetmagzine() => Calls.Add(nameof(Resetmagzine));
-    public void checkClearArea() => Calls.Add(nameof(checkClearArea));
 }

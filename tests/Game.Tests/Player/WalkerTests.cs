@@ -2,6 +2,7 @@ using System.Numerics;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Mathematics;
 using Ravenmark.Game.Player;
+using Ravenmark.Game.Player.Volumes;
 
 namespace Ravenmark.Game.Tests.Player;
 
@@ -336,7 +337,7 @@ public sealed class WalkerTests
     {
         using var w = new PlayerWorld(build: () =>
         {
-            PlayerWorld.Trigger("Ladder", new Vector3(0f, 3f, -2f), new Vector3(1.5f, 6f, 1f)).SceneObject.AddComponent<TestLadder>();
+            PlayerWorld.Trigger("Ladder", new Vector3(0f, 3f, -2f), new Vector3(1.5f, 6f, 1f)).SceneObject.AddComponent<Ladder>();
             PlayerWorld.Block("Wall", new Vector3(0f, 3f, -2.8f), new Vector3(3f, 6f, 0.5f));
             PlayerWorld.Block("Roof", new Vector3(0f, 5.75f, -5f), new Vector3(3f, 0.5f, 4.2f));
         });
@@ -491,6 +492,6 @@ public sealed class WalkerTests
     private static void Pool()
     {
         PlayerWorld.Block("Pool floor", new Vector3(0f, -6.5f, 0f), new Vector3(30f, 1f, 30f));
-        PlayerWorld.Trigger("Water", new Vector3(0f, -3f, 0f), new Vector3(30f, 6f, 30f)).SceneObject.AddComponent<TestWater>();
+        PlayerWorld.Trigger("Water", new Vector3(0f, -3f, 0f), new Vector3(30f, 6f, 30f)).SceneObject.AddComponent<WaterZone>();
     }
 }

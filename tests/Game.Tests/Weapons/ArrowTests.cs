@@ -187,6 +187,23 @@ public sealed class ArrowTests
     }
 
     [Fact]
+    public void The_use_control_on_an_arrow_in_reach_takes_it_back_into_the_bow_whatever_is_in_the_hands()
+    {
+        using var w = Range(() => WeaponWorld.Wall("Post", 1.8f, size: 1f));
+        w.Settle();
+        var bow = w.Slot(BowSlot);
+        var arrow = Loose(w, new Vector3(0f, WeaponWorld.EyeY, -0.5f), new Vector3(0f, 0.05f, -20f));
+        RunUntilHit(w, arrow);
+        int quiver = bow.ammo, held = w.Held.ammo;
+        w.Run(0.3f);
+        w.Script.Press(ControlNames.Use);
+        w.Run(0.3f);
+        Assert.False(arrow.SceneObject.ActiveSelf);
+        Assert.Equal(quiver + 1, bow.ammo);
+        Assert.Equal(held, w.Held.ammo);
+    }
+
+    [Fact]
     public void The_bow_draws_on_the_held_trigger_and_looses_a_harder_faster_arrow_the_longer_it_is_held()
     {
         using var w = Range(() => WeaponWorld.Wall("Target", 60f, size: 40f));

@@ -203,7 +203,7 @@ public sealed class FireTests
         Assert.Equal(100f, npc.hitPoints);
         w.Run(0.3f);
         // Both receivers of the part take the off-hand damage; no round is spent.
-        Assert.Equal(hits ? 100f - 2f * w.Held.offhandMeleeDamage : 100f, npc.hitPoints);
+        Assert.Equal(hits ? MathF.Max(0f, 100f - 2f * w.Held.offhandMeleeDamage) : 100f, npc.hitPoints);
         Assert.Equal(rounds, w.Held.bulletsLeft);
     }
 

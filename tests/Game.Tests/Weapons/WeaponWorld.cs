@@ -87,8 +87,11 @@ internal sealed class WeaponWorld : IDisposable
     public static (CharacterDamage Npc, LocationDamage Part) Npc(float distance, float multiplier = 1f)
     {
         var body = Wall("Enemy", distance, Layers.Npc, "Flesh", size: 1f).SceneObject;
+        // Facing the player, so a blow from the front is no stab in the back.
+        body.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         var ai = body.AddComponent<AI>();
         var npc = body.AddComponent<CharacterDamage>(c => c.AIComponent = ai);
+        ai.CharacterDamageComponent = npc;
         var part = body.AddComponent<LocationDamage>(l =>
         {
             l.AIComponent = ai;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Physics;
 using Ravenmark.Game.Content;
-using Ravenmark.Game.Content.World;
 using Ravenmark.Game.State;
 using Ravenmark.Game.Tests.Player;
 using Ravenmark.Game.Weapons;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Physics;
-using Ravenmark.Game.Content.World;
+using Ravenmark.Game.Content;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.State;
 using Ravenmark.Game.Tests.Player;

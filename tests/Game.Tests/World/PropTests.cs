@@ -3,7 +3,6 @@ using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Physics;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Game.Content;
-using Ravenmark.Game.Content.World;
 using Ravenmark.Game.State;
 using Ravenmark.Game.Tests.Player;
 using Ravenmark.Game.Weapons;
@@ -212,6 +211,29 @@ public sealed class PropTests
         w.Run(fx.ShakeTime);
         Assert.Equal(0f, fx.Shake);
         Assert.False(flash.Enabled);
+    }
+
+    [Fact]
+    public void The_bullet_marks_on_a_barrel_go_back_to_the_pool_when_it_blows_up_while_its_sound_still_plays()
+    {
+        TarnObjectPool pool = null!;
+        ExplosiveObject barrel = null!;
+        using var w = new PlayerWorld(() =>
+        {
+            pool = MissionPool.Add(new SceneObject("TarnObjectPool"));
+            barrel = PropObjects.Barrel(new SceneObject("Props").Transform, Materials(), Clips(), new Vector3(0f, 0f, 4f), 0f, 0);
+        }, spawn: FarAway);
+        w.Host.RunUntil(() => barrel.aSource!.Clip != null, 600);
+        var mark = pool.SpawnPooledObj(MissionPool.MetalMarks, barrel.Transform.Position + new Vector3(0f, 0f, -0.4f), Quaternion.Identity)!;
+        mark.GetComponent<FadeOutDecals>()!.InitializeDecal(barrel.Transform);
+        w.Host.Step();
+        Assert.True(mark.ActiveSelf);
+
+        barrel.ApplyDamage(100f);
+        w.Run(0.3f);
+        Assert.False(barrel.IsDestroyed);
+        Assert.False(mark.ActiveSelf);
+        Assert.Same(pool.Transform, mark.Transform.Parent);
     }
 
     private static int Rattles(ClipLog sounds) => sounds.Count("fence rattle");

@@ -19,6 +19,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         public RlMesh Mesh;
         public int Version;
         public int LastUsed;
+
+        /// <summary>Preloaded for the scene of this generation: kept while it lasts, however long unseen.</summary>
+        public int Kept = -1;
         public bool Valid;
         public bool Baked;
     }
@@ -26,6 +29,10 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private readonly Dictionary<int, Entry> _entries = [];
     private readonly List<int> _stale = [];
     private int _frame;
+    private int _generation;
+
+    /// <summary>A new scene is being preloaded: what the last one kept may go once unused.</summary>
+    public void NewGeneration() => _generation++;
 
     public void BeginFrame()
     {
@@ -33,7 +40,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         if (_frame % 120 != 0) return;
         foreach (var (id, e) in _entries)
         {
-            if (_frame - e.LastUsed > ReleaseAfterFrames) _stale.Add(id);
+            if (_frame - e.LastUsed > ReleaseAfterFrames && e.Kept != _generation) _stale.Add(id);
         }
         foreach (int id in _stale)
         {
@@ -46,6 +53,13 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     /// <summary>The GPU mesh for <paramref name="mesh"/>, or false when it cannot be drawn.</summary>
     public bool TryGet(Rendering.Mesh mesh, out RlMesh gpu) => TryGet(mesh, out gpu, out _);
+
+    /// <summary>Uploads <paramref name="mesh"/> now and keeps it for this generation.</summary>
+    public void Keep(Rendering.Mesh mesh)
+    {
+        TryGet(mesh, out _, out _);
+        _entries[mesh.Id].Kept = _generation;
+    }
 
     /// <summary>As <see cref="TryGet(Rendering.Mesh, out RlMesh)"/>, also telling whether it carries baked light.</summary>
     public bool TryGet(Rendering.Mesh mesh, out RlMesh gpu, out bool baked)

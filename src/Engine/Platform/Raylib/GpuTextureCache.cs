@@ -14,11 +14,18 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         public Texture2D Texture;
         public int Version;
         public int LastUsed;
+
+        /// <summary>Preloaded for the scene of this generation: kept while it lasts, however long unseen.</summary>
+        public int Kept = -1;
     }
 
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineTexture> _stale = [];
     private int _frame;
+    private int _generation;
+
+    /// <summary>A new scene is being preloaded: what the last one kept may go once unused.</summary>
+    public void NewGeneration() => _generation++;
 
     public void BeginFrame()
     {
@@ -26,7 +33,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         if (_frame % 120 != 60) return;
         foreach (var (t, e) in _entries)
         {
-            if (_frame - e.LastUsed > ReleaseAfterFrames) _stale.Add(t);
+            if (_frame - e.LastUsed > ReleaseAfterFrames && e.Kept != _generation) _stale.Add(t);
         }
         foreach (var t in _stale)
         {
@@ -34,6 +41,13 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             _entries.Remove(t);
         }
         _stale.Clear();
+    }
+
+    /// <summary>Uploads <paramref name="t"/> now and keeps it for this generation.</summary>
+    public void Keep(EngineTexture t)
+    {
+        Get(t);
+        _entries[t].Kept = _generation;
     }
 
     public Texture2D Get(EngineTexture t)
@@ -47,15 +61,20 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         if (e.Version == t.Version) return e.Texture;
         if (e.Texture.Id != 0) UnloadTexture(e.Texture);
         e.Version = t.Version;
-        fixed (byte* data = t.Pixels)
+        bool mipmapped = t.Filter == Rendering.TextureFilter.Trilinear;
+        var pixels = mipmapped ? MipChain.Build(t.Pixels, t.Width, t.Height) : t.Pixels;
+        fixed (byte* data = pixels)
         {
-            var img = new Image { Data = data, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new Image
+            {
+                Data = data, Width = t.Width, Height = t.Height, Mipmaps = mipmapped ? MipChain.Levels(t.Width, t.Height) : 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
             e.Texture = LoadTextureFromImage(img);
         }
-        if (t.Filter == Rendering.TextureFilter.Trilinear)
+        if (mipmapped)
         {
             // Below the high quality level the nearest mip level is used: much cheaper on a software rasteriser.
-            GenTextureMipmaps(ref e.Texture);
             SetTextureFilter(e.Texture, Rendering.QualitySettings.Level == Rendering.QualityLevel.High ? Raylib_cs.TextureFilter.Trilinear : Raylib_cs.TextureFilter.Bilinear);
         }
         else

@@ -8,12 +8,12 @@ namespace Ravenmark.Engine.Platform.Raylib;
 
 /// <summary>
 /// The off-screen picture the 3D views are drawn into when it is colour graded or drawn smaller than the
-/// window, and the pass that stretches it over the window through the grade.
+/// window, and the pass that stretches it over the window through the grade and the player's brightness.
 /// </summary>
 internal sealed class PostPass : IDisposable
 {
     private readonly Shader _shader;
-    private readonly int _saturation, _contrast, _brightness, _tint, _vignette;
+    private readonly int _saturation, _contrast, _brightness, _tint, _vignette, _gamma;
     private RenderTexture2D _target;
 
     public PostPass()
@@ -26,6 +26,7 @@ internal sealed class PostPass : IDisposable
         _brightness = GetShaderLocation(_shader, "brightness");
         _tint = GetShaderLocation(_shader, "tint");
         _vignette = GetShaderLocation(_shader, "vignette");
+        _gamma = GetShaderLocation(_shader, "gamma");
     }
 
     /// <summary>Whether the grade can be applied.</summary>
@@ -54,6 +55,7 @@ internal sealed class PostPass : IDisposable
             SetShaderValue(_shader, _brightness, cc.Brightness, ShaderUniformDataType.Float);
             SetShaderValue(_shader, _tint, cc.Tint.ToVector3(), ShaderUniformDataType.Vec3);
             SetShaderValue(_shader, _vignette, Math.Clamp(cc.Vignette, 0f, 1f), ShaderUniformDataType.Float);
+            SetShaderValue(_shader, _gamma, DisplayGamma.Value, ShaderUniformDataType.Float);
             BeginShaderMode(_shader);
         }
         // Render textures are stored upside down: a negative source height flips them back.

@@ -52,6 +52,8 @@ internal sealed class RaylibInputDevice(RaylibButtons buttons) : IInputDevice
 
     public bool IsPadButtonDown(PadButton button) => RL.IsGamepadButtonDown(_pad, (GamepadButton)button);
 
+    public string? KeyLabel(Key key) => GlfwKeyLabels.Of(key);
+
     public void SetCursorCaptured(bool captured)
     {
         if (captured) RL.DisableCursor();

@@ -10,13 +10,14 @@ using static Raylib_cs.Raylib;
 namespace Ravenmark.Engine.Platform.Raylib;
 
 /// <summary>
-/// The desktop window through raylib: resizable, vertical sync and multisampling by quality, and Escape left to
-/// the game (it is the back key, not the close key). Makes the raylib renderer, pointer, input and sound
-/// backends the window host installs.
+/// The desktop window through raylib: resizable, vertical sync and multisampling by quality, the window mode and
+/// frame cap asked for, and Escape left to the game (it is the back key, not the close key). Makes the raylib
+/// renderer, pointer, input, sound and display backends the window host installs.
 /// </summary>
 public sealed class RaylibPlatform : IWindowPlatform
 {
     private GlfwButtonEvents? _events;
+    private RaylibDisplay? _display;
 
     public bool OpenWindow(WindowHostOptions options)
     {
@@ -34,8 +35,10 @@ public sealed class RaylibPlatform : IWindowPlatform
         }
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(320, 180);
-        SetTargetFPS(options.VSync ? 0 : Math.Max(0, options.TargetFps));
+        SetTargetFPS(Math.Max(0, options.TargetFps));
         _events = GlfwButtonEvents.TryInstall();
+        _display = new RaylibDisplay();
+        if (options.Mode != WindowMode.Windowed && options.ScreenshotPath == null) _display.SetMode(options.Mode, new DisplaySize(options.Width, options.Height));
         return true;
     }
 
@@ -63,4 +66,6 @@ public sealed class RaylibPlatform : IWindowPlatform
     public IAudioBackend CreateAudioBackend() => (IAudioBackend?)RaylibAudioBackend.TryCreate() ?? new SilentAudioBackend();
 
     public IDeviceServices CreateDeviceServices() => new DesktopDeviceServices();
+
+    public IDisplayBackend CreateDisplay() => _display ??= new RaylibDisplay();
 }

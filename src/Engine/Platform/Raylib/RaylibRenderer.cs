@@ -5,6 +5,7 @@ using Ravenmark.Engine.Rendering;
 using static Raylib_cs.Raylib;
 using static Ravenmark.Engine.Platform.Raylib.RlConvert;
 using BlendMode = Ravenmark.Engine.Rendering.BlendMode;
+using EngineMaterial = Ravenmark.Engine.Rendering.Material;
 
 namespace Ravenmark.Engine.Platform.Raylib;
 
@@ -25,6 +26,9 @@ internal sealed class RaylibRenderer : IRenderBackend
     private readonly MeshDrawer _solid;
     private readonly SkyDrawer _sky;
     private readonly PostPass _post = new();
+
+    // The grade of a camera without one, for the player's brightness alone.
+    private readonly ColorCorrection _neutral = new();
     private readonly UiDrawer _ui;
     private readonly EffectsDrawer _fx;
     private ViewLighting _lighting;
@@ -76,11 +80,34 @@ internal sealed class RaylibRenderer : IRenderBackend
         }
     }
 
+    public void Preload(RenderSystem system)
+    {
+        _meshes.NewGeneration();
+        _textures.NewGeneration();
+        foreach (var chunk in system.Chunks)
+        {
+            foreach (var piece in chunk.Pieces) _meshes.Keep(piece.Mesh);
+            KeepPicture(chunk.Material);
+        }
+        foreach (var r in system.Renderers)
+        {
+            if (r is not MeshRenderer { Chunk: null } mr) continue;
+            if (mr.Mesh != null) _meshes.Keep(mr.Mesh);
+            if (mr.FarMesh != null) _meshes.Keep(mr.FarMesh);
+            KeepPicture(mr.Material);
+        }
+    }
+
+    private void KeepPicture(EngineMaterial? m)
+    {
+        if (m?.Texture != null) _textures.Keep(m.Texture);
+    }
+
     /// <summary>Draws every view, the colour grade and the UI, to the screen or into <paramref name="final"/>.</summary>
     private void DrawFrame(RenderSystem system, int w, int h, RenderTexture2D? final)
     {
         var main = system.MainCamera;
-        bool post = _post.Valid && main != null && main.ColorCorrection.Enabled;
+        bool post = _post.Valid && main != null && (main.ColorCorrection.Enabled || DisplayGamma.Changes);
         float scale = QualitySettings.RenderScale;
         int rw = Math.Max(1, (int)(w * scale)), rh = Math.Max(1, (int)(h * scale));
         // The 3D view goes through a texture when it is graded or drawn smaller than the window; with no camera
@@ -116,7 +143,7 @@ internal sealed class RaylibRenderer : IRenderBackend
                     BeginTextureMode(f2);
                     inTexture = true;
                 }
-                _post.Present(post ? main!.ColorCorrection : null, rw, rh, w, h);
+                _post.Present(!post ? null : main!.ColorCorrection.Enabled ? main.ColorCorrection : _neutral, rw, rh, w, h);
             }
             if (system.Runtime.GetSystem<UI.UISystem>()?.DrawList is { } ui) _ui.Draw(ui);
         }

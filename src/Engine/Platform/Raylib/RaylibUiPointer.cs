@@ -7,10 +7,13 @@ namespace Ravenmark.Engine.Platform.Raylib;
 
 /// <summary>
 /// The UI's pointer in the window: the mouse (touches arrive as the mouse), and Tab, arrows, Enter and Space, from
-/// latched buttons, so a click or key tap shorter than a frame still counts.
+/// latched buttons, so a click or key tap shorter than a frame still counts; while the pointer is free, the pad's
+/// d-pad, stick and A too.
 /// </summary>
 internal sealed class RaylibUiPointer(RaylibButtons buttons) : IPointerSource
 {
+    private readonly PadMenuKeys _pad = new();
+
     // While the cursor is captured for mouse look there is no pointer for the UI.
     public bool Available => !IsCursorHidden() && IsWindowFocused();
     public Vector2 Position { get; private set; }
@@ -30,6 +33,8 @@ internal sealed class RaylibUiPointer(RaylibButtons buttons) : IPointerSource
         if (Pressed(KeyboardKey.Left)) k |= UiKeys.Left;
         if (Pressed(KeyboardKey.Right)) k |= UiKeys.Right;
         if (Tapped(KeyboardKey.Enter) || Tapped(KeyboardKey.KpEnter) || Tapped(KeyboardKey.Space)) k |= UiKeys.Submit;
+        var pad = _pad.Read(GetFrameTime());
+        if (!IsCursorHidden()) k |= pad;
         KeysPressed = k;
     }
 

@@ -224,6 +224,7 @@ internal static class ShaderSources
         uniform vec3 toSun;
         uniform vec3 sunColor;
         uniform float sunCos;
+        uniform int clouds;
         uniform float cloudCover;
         uniform vec3 cloudColor;
         uniform vec4 haze;
@@ -237,11 +238,15 @@ internal static class ShaderSources
             float c16 = c8 * c8;
             float c64 = c16 * c16; c64 *= c64;
             vec3 col = fragSky + sunColor * (c64 * c16 * 0.35 + c8 * 0.08);
-            float n = texture(texture0, fragCloudUv).r;
-            float k = smoothstep(1.0 - cloudCover, 1.0 - cloudCover + 0.3, n);
-            float lit = 0.75 + 0.25 * clamp(toSun.y, 0.0, 1.0);
-            vec3 cc = cloudColor * lit * mix(1.0, 0.8, smoothstep(0.55, 0.95, n));
-            col = mix(col, cc, k * fragCloudFade);
+            // The same for every pixel of a draw, so a sky without clouds skips the sample.
+            if (clouds == 1)
+            {
+                float n = texture(texture0, fragCloudUv).r;
+                float k = smoothstep(1.0 - cloudCover, 1.0 - cloudCover + 0.3, n);
+                float lit = 0.75 + 0.25 * clamp(toSun.y, 0.0, 1.0);
+                vec3 cc = cloudColor * lit * mix(1.0, 0.8, smoothstep(0.55, 0.95, n));
+                col = mix(col, cc, k * fragCloudFade);
+            }
             col = mix(col, sunColor * 1.2, smoothstep(sunCos - 0.00035, sunCos + 0.00025, cs));
             col = mix(col, haze.rgb, fragHaze);
             finalColor = vec4(col, 1.0);
@@ -258,10 +263,11 @@ internal static class ShaderSources
         uniform float brightness;
         uniform vec3 tint;
         uniform float vignette;
+        uniform float gamma;
         out vec4 finalColor;
         void main()
         {
-            vec3 c = texture(texture0, fragTexCoord).rgb;
+            vec3 c = pow(texture(texture0, fragTexCoord).rgb, vec3(1.0 / gamma));
             float grey = dot(c, vec3(0.299, 0.587, 0.114));
             c = mix(vec3(grey), c, saturation);
             c = (c - 0.5) * contrast + 0.5;

@@ -70,7 +70,7 @@ internal sealed class SkyDrawer : IDisposable
         SetShaderValue(_shader, l.ToSun, toSun, ShaderUniformDataType.Vec3);
         SetShaderValue(_shader, l.SunColor, sky.SunColor.ToVector3(), ShaderUniformDataType.Vec3);
         SetShaderValue(_shader, l.SunCos, sky.SunSize > 0f ? MathF.Cos(sky.SunSize * MathF.PI / 180f) : 2f, ShaderUniformDataType.Float);
-        SetShaderValue(_shader, l.Clouds, sky.Clouds ? 1 : 0, ShaderUniformDataType.Int);
+        SetShaderValue(_shader, l.Clouds, sky.Clouds && QualitySettings.SkyClouds ? 1 : 0, ShaderUniformDataType.Int);
         SetShaderValue(_shader, l.CloudCover, Math.Clamp(sky.CloudCover, 0f, 1f), ShaderUniformDataType.Float);
         SetShaderValue(_shader, l.CloudColor, sky.CloudColor.ToVector3(), ShaderUniformDataType.Vec3);
         SetShaderValue(_shader, l.CloudTime, (float)(GetTime() * sky.CloudSpeed), ShaderUniformDataType.Float);

@@ -145,6 +145,8 @@ internal sealed class UiDrawer
 
     private void DrawText(ref UiDrawCommand c)
     {
+        // A faded-out label costs a blended quad per glyph for nothing.
+        if (c.Color.A <= 0f && c.ShadowColor.A <= 0f) return;
         var text = c.Text.Span;
         float size = FontCache.PixelSize(c.FontSize);
         var font = _fonts.Get(size, c.Bold);

@@ -18,6 +18,9 @@ public sealed record ParticleLook(float Rate, float Lifetime, float Speed, float
     public Vector3? Direction { get; init; }
     public int? MaxParticles { get; init; }
 
+    /// <summary>Fraction of speed lost per second: a burst that slows as it spreads.</summary>
+    public float? Drag { get; init; }
+
     /// <summary>Sets <paramref name="emitter"/> up to this look, drawn with <paramref name="material"/> when one is given.</summary>
     public void ApplyTo(ParticleEmitter emitter, Material? material = null)
     {
@@ -33,6 +36,7 @@ public sealed record ParticleLook(float Rate, float Lifetime, float Speed, float
         emitter.Gravity = Gravity;
         if (Direction is { } direction) emitter.Direction = direction;
         if (MaxParticles is { } max) emitter.MaxParticles = max;
+        if (Drag is { } drag) emitter.Drag = drag;
         if (material != null) emitter.Material = material;
     }
 

@@ -3,6 +3,7 @@ using Ravenmark.Engine.Audio;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.UI;
+using Ravenmark.Game.Content.Missions;
 using Ravenmark.Game.Content.Sounds;
 using Ravenmark.Game.Menu;
 using Ravenmark.Game.State;
@@ -19,6 +20,9 @@ namespace Ravenmark.Game.Content;
 /// </summary>
 internal sealed partial class MenuBuilder
 {
+    /// <summary>The stock music loop the menu plays (its synthesis starts before the window opens).</summary>
+    public const int MenuMusicSeed = 0;
+
     private MM_manager _manager = null!;
     private Loading _loading = null!;
     private MM_Animation _animation = null!;
@@ -32,6 +36,7 @@ internal sealed partial class MenuBuilder
 
     public void Build()
     {
+        DesktopSetup.Ensure();
         var managerObject = new SceneObject("MM_manager");
         _manager = managerObject.AddComponent<MM_manager>();
         _loading = managerObject.AddComponent<Loading>();
@@ -80,13 +85,9 @@ internal sealed partial class MenuBuilder
             s.Loop = true;
             s.PlayOnAwake = false;
         });
-        _setting.bbmusic = new SceneObject("Music").AddComponent<AudioSource>(s =>
-        {
-            s.Clip = SoundBank.MusicLoop();
-            s.Loop = true;
-            s.PlayOnAwake = false;
-            s.Volume = 0.6f;
-        });
+        // The music is still being made when the menu first opens; it starts when ready if music is on.
+        _setting.bbmusic = MissionAudio.Source(new SceneObject("Music"), MenuMusicSeed, 0.6f, playOnAwake: false,
+            playWhenReady: static () => PlayerPref.IsMusicOn);
     }
 
     /// <summary>A menu button that clicks when pressed.</summary>

@@ -1,4 +1,5 @@
 using Ravenmark.Engine.Core;
+using Ravenmark.Game.Content.Missions;
 using Ravenmark.Game.Content.Sounds;
 using static Ravenmark.Game.Content.MenuStyle;
 
@@ -16,7 +17,7 @@ public static class MenuScene
     /// window that opens meanwhile finds them ready. The scene builds the same without it, only slower.
     /// </summary>
     public static Task PrepareAssets() => Task.WhenAll(
-        Task.Run(() => SoundBank.MusicLoop()),
+        MissionAudio.Music(MenuBuilder.MenuMusicSeed),
         Task.Run(() => MenuSounds.FireCrackle()),
         Task.Run(PrepareIcons),
         Task.Run(MenuArt.Prepare));

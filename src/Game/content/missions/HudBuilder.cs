@@ -8,7 +8,7 @@ namespace Ravenmark.Game.Content.Missions;
 /// The in-play HUD of a mission, laid out on a 1280×720 reference that scales to the window, built by screen region:
 /// the top (minimap with the task line, clock and kills, balances and pause, the two banners), the bottom (health,
 /// armour, ammunition, the stick and the action buttons) and what lies over the whole view (the sniper scope, the
-/// low-health warning, the crosshair).
+/// low-health warning, the crosshair). The touch controls show only where touch is used (see <see cref="OnScreenControls"/>).
 /// </summary>
 internal static partial class HudBuilder
 {
@@ -43,6 +43,11 @@ internal static partial class HudBuilder
         zoom.MoveInput = move.SceneObject;
 
         BuildActions(m, gp);
+        canvas.SceneObject.AddComponent<OnScreenControls>(o =>
+        {
+            o.Roots = [zoom.MoveInput!, zoom.Gun!, zoom.Jump!, zoom.garnade!];
+            o.Keep = [zoom.garnade!.Transform.Find("Throw/Icon")!.SceneObject, zoom.garnade.Transform.Find("Throw/Count")!.SceneObject];
+        });
 
         BuildBanners(root, banners);
         return canvas;

@@ -14,8 +14,10 @@ internal static class LevelBuilder
 {
     /// <summary>How far the land runs beyond the map on each side, in metres.</summary>
     private const float Margin = 90f;
-    private const float WaterLevel = -0.45f;
-    private const float RiverBed = -1.4f;
+    internal const float WaterLevel = -0.45f;
+
+    /// <summary>Deep enough to swim in and to dive under the surface.</summary>
+    internal const float RiverBed = -3.2f;
 
     /// <summary>Builds the level in steps (each yields how far it has got, 0 to 1) and hands the result to <paramref name="built"/>.</summary>
     public static IEnumerable<float> Build(MissionLayout layout, Scene scene, Action<LevelInfo> built)
@@ -245,7 +247,8 @@ internal static class LevelBuilder
         int e = b.AddVertex(new Vector3(x1, height, z0), Vector3.UnitY, Uv(x1, z0));
         int f = b.AddVertex(new Vector3(x0, height, z0), Vector3.UnitY, Uv(x0, z0));
         b.AddQuad(a, d, e, f);
-        // Sides even on the thinnest slab: the land under it is cut away.
+        // No sides on the thinnest slabs: they would show as a dotted seam, and the land under a cover's rim stays.
+        if (height < 0.05f) return;
         Side(b, new Vector3(x0, 0f, z1), new Vector3(x1, 0f, z1), height, Vector3.UnitZ, uvPerMetre);
         Side(b, new Vector3(x1, 0f, z0), new Vector3(x0, 0f, z0), height, -Vector3.UnitZ, uvPerMetre);
         Side(b, new Vector3(x1, 0f, z1), new Vector3(x1, 0f, z0), height, Vector3.UnitX, uvPerMetre);

@@ -45,6 +45,13 @@ internal static class MapLegend
     public const char PicketFence = 'i';
     public const char ChainLink = 'h';
     public const char Bush = 'u';
+    public const char WeaponSpawn = 'W';
+
+    /// <summary>A cargo lift up to the flat roof of the building beside it.</summary>
+    public const char Lift = 'L';
+
+    /// <summary>A gravel hopper (a block of cells): a ladder up to a landing over a deadly drop.</summary>
+    public const char Hopper = 'Y';
 
     /// <summary>Letters a theme may give a building look.</summary>
     public const string BuildingLetters = "ABDFGJ";
@@ -57,8 +64,9 @@ internal static class MapLegend
 
     public static bool IsKnown(char c) => IsFloor(c) || IsPost(c) || IsBuilding(c) || c is Wall or LowWall or Fence or Crate or Barrels
         or Container or Tank or Chimney or Pipes or Tree or Rock or Lamp or Vehicle or Tower or Tent or Spawn or Waypoint
-        or TimeBomb or Computer or Hostage or SafePoint or Mine or HealthPickup or AmmoPickup || IsWorldObject(c);
+        or TimeBomb or Computer or Hostage or SafePoint or Mine or HealthPickup or AmmoPickup || IsWorldObject(c) || c is Lift or Hopper;
 
-    /// <summary>Props that react to the player: they blow up, break or rustle.</summary>
-    public static bool IsWorldObject(char c) => c is ExplosiveBarrel or GasBottles or BreakableCrate or GlassScreen or PicketFence or ChainLink or Bush;
+    /// <summary>Props that react to the player (they blow up, break or rustle), and the spots where a gun is kept lying.</summary>
+    public static bool IsWorldObject(char c) => c is ExplosiveBarrel or GasBottles or BreakableCrate or GlassScreen or PicketFence or ChainLink or Bush
+        or WeaponSpawn;
 }

@@ -62,7 +62,7 @@ internal static class MinimapPlan
         {
             MapLegend.Wall => WallColor,
             MapLegend.LowWall or MapLegend.Fence => LowColor,
-            MapLegend.Container or MapLegend.Tank or MapLegend.Vehicle or MapLegend.Tent or MapLegend.Pipes => PropColor,
+            MapLegend.Container or MapLegend.Tank or MapLegend.Vehicle or MapLegend.Tent or MapLegend.Pipes or MapLegend.Hopper => PropColor,
             MapLegend.Crate or MapLegend.Barrels or MapLegend.Rock or MapLegend.Chimney or MapLegend.Tower => round ? PropColor : floor,
             MapLegend.Tree => round ? TreeColor : floor,
             _ => floor,

@@ -21,7 +21,8 @@ internal static class MissionArt
         lock (Gate) _shared ??= Task.Run(PaintShared);
         Task.Run(() =>
         {
-            layout.Theme();
+            // The materials are made again by the build; what lasts is their pictures in the texture cache.
+            _ = new PropMaterials(layout.Theme(), layout.Look);
             MinimapPlan.Paint(new MapGrid(layout.Map, layout.CellSize));
         });
     }

@@ -34,6 +34,7 @@ internal static class MissionAudio
         var source = owner.AddComponent<AudioSource>(s =>
         {
             s.Loop = true;
+            s.Bus = AudioBus.Music;
             s.Volume = volume;
             s.PlayOnAwake = playOnAwake;
             if (task.IsCompletedSuccessfully) s.Clip = task.Result;

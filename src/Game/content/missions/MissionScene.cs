@@ -3,6 +3,7 @@ using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.Storage;
 using Ravenmark.Game.Content.Missions;
+using Ravenmark.Game.Content.Npc;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.Npc;
 using Ravenmark.Game.State;
@@ -12,9 +13,9 @@ namespace Ravenmark.Game.Content;
 /// <summary>
 /// Builds the scene of mission n (scene index n): the mission table, the level from the mission's map, the
 /// player rig at its spawn, "GP_Manager" with the mission manager and banners, the HUD and end screens,
-/// "NPC Manager", the object pool's object, the introduction objects with the fly-over camera, the music and
-/// the weather. Components that later parts add (notices, adverts, target areas, NPCs, objectives) find
-/// their places here: the objects by name, the marked spots under "Spots".
+/// "NPC Manager" and the mission's NPCs on their posts, the object pool's object, the introduction objects with the
+/// fly-over camera, the music and the weather. Components that later parts add (notices, adverts, target areas,
+/// objectives) find their places here: the objects by name, the marked spots under "Spots".
 /// </summary>
 public static class MissionScene
 {
@@ -23,6 +24,7 @@ public static class MissionScene
     public static SceneDefinition Definition(int mission)
     {
         MissionArt.Prewarm(MissionLayouts.For(mission));
+        _ = PlayerSounds.Prewarm();
         return new SceneDefinition(NameOf(mission), scene => Build(scene, mission));
     }
 
@@ -54,7 +56,7 @@ public static class MissionScene
         yield return 0.65f;
         var hud = HudBuilder.Build(gp, banners, level);
         banners.m_Canvas = hud;
-        ScreensBuilder.Build(gp, mission == GP_manager.LastMission);
+        ScreensBuilder.Build(gp, mission == GP_manager.LastMission, SettingsPages.BuildPause);
 
         yield return 0.8f;
         var music = new SceneObject("Mission Music");
@@ -62,11 +64,13 @@ public static class MissionScene
         gp.GPGamePause.music = MissionAudio.Source(music, layout.MusicSeed, 0.45f, playOnAwake: musicOn,
             playWhenReady: static () => Prefs.GetInt(PrefKeys.Music) == 1 && !PlayerPref.IsGamePause && !PlayerPref.IsGameOver);
 
-        new SceneObject("NPC Manager").AddComponent<NPCRegistry>();
+        VolumeBuilder.Build(layout, gp.GPGamePause.music);
+        WorldObjectBuilder.Build(layout, player);
+        var registry = new SceneObject(AI.ManagerObjectName).AddComponent<NPCRegistry>();
+        MissionForces.Build(scene, layout, level, registry);
         MissionPool.Add(new SceneObject("TarnObjectPool"));
         IntroBuilder.Build(layout, level, gp, table);
         WeatherBuilder.Build(layout.Look.Weather, level.Spawn);
-        World.WorldObjectBuilder.Build(layout, player);
         new SceneObject("MenuInstantiate").AddComponent<MenuInstantiate>(m => m.Menu = KeyHints.Prefab(gp.GPMain.FPSMenu));
     }
 

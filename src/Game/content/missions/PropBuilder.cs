@@ -332,7 +332,9 @@ internal static class PropBuilder
             parts.Add((MeshFactory.Box(new Vector3(3.2f, 0.9f, 0.08f), 1f), Matrix4x4.CreateTranslation(0f, 5.25f, -1.56f)));
             parts.Add((MeshFactory.Box(new Vector3(0.08f, 0.9f, 3.2f), 1f), Matrix4x4.CreateTranslation(-1.56f, 5.25f, 0f)));
             parts.Add((MeshFactory.Box(new Vector3(0.08f, 0.9f, 3.2f), 1f), Matrix4x4.CreateTranslation(1.56f, 5.25f, 0f)));
-            parts.Add((MeshFactory.Box(new Vector3(3.2f, 0.9f, 0.08f), 1f), Matrix4x4.CreateTranslation(0f, 5.25f, 1.56f)));
+            // The south rail is open in the middle, where the ladder comes up.
+            parts.Add((MeshFactory.Box(new Vector3(1.1f, 0.9f, 0.08f), 1f), Matrix4x4.CreateTranslation(-1.05f, 5.25f, 1.56f)));
+            parts.Add((MeshFactory.Box(new Vector3(1.1f, 0.9f, 0.08f), 1f), Matrix4x4.CreateTranslation(1.05f, 5.25f, 1.56f)));
             parts.Add((MeshKit.Gable(3.7f, 3.7f, 0.8f, 0.5f), Matrix4x4.CreateTranslation(0f, 7f, 0f)));
             return MeshFactory.Merge(parts, "Watchtower");
         });

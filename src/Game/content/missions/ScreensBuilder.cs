@@ -10,16 +10,17 @@ using static Ravenmark.Game.Content.Missions.HudWidgets;
 
 namespace Ravenmark.Game.Content.Missions;
 
-/// <summary>The screens over a stopped mission: completion and failure with their reward, the pause screen and its controls panel.</summary>
+/// <summary>The screens over a stopped mission: completion and failure with their reward, the pause screen and its settings.</summary>
 internal static class ScreensBuilder
 {
-    public static void Build(GP_manager gp, bool lastMission)
+    /// <summary>Builds the screens; <paramref name="settings"/> makes the pause screen's settings panel over the pause screen.</summary>
+    public static void Build(GP_manager gp, bool lastMission, Func<Transform, GP_manager, SceneObject> settings)
     {
         var canvas = Widgets.Canvas("GP_Screens", sortOrder: 30);
         var root = canvas.Transform;
         BuildComplete(root, gp, lastMission);
         BuildFailure(root, gp);
-        BuildPause(root, gp);
+        BuildPause(root, gp, settings);
         BuildNotice(root, gp);
     }
 
@@ -101,7 +102,7 @@ internal static class ScreensBuilder
         TextButton(card.Transform, "Replay", "TRY AGAIN", Bottom, new Vector2(130f, -26f), new Vector2(220f, 54f), gp.Replay, primary: true);
     }
 
-    private static void BuildPause(Transform root, GP_manager gp)
+    private static void BuildPause(Transform root, GP_manager gp, Func<Transform, GP_manager, SceneObject> settings)
     {
         var screen = Screen(root, "Pause", 0.6f);
         gp.GPMain.Pause = screen.SceneObject;
@@ -112,7 +113,7 @@ internal static class ScreensBuilder
         Text(c, "Mission", PlayerPref.MissionName, Top, new Vector2(0f, 74f), new Vector2(420f, 24f), 17f, color: Muted, shadow: false);
         TextButton(c, "Resume", "RESUME", Top, new Vector2(0f, 114f), new Vector2(300f, 54f), gp.HidePauseScreen, primary: true);
         TextButton(c, "Restart", "RESTART", Top, new Vector2(-78f, 180f), new Vector2(144f, 48f), gp.Replay);
-        TextButton(c, "Controls", "CONTROLS", Top, new Vector2(78f, 180f), new Vector2(144f, 48f), gp.OpenSetting);
+        TextButton(c, "Controls", "SETTINGS", Top, new Vector2(78f, 180f), new Vector2(144f, 48f), gp.OpenSetting);
         TextButton(c, "Home", "QUIT TO MENU", Top, new Vector2(0f, 240f), new Vector2(300f, 48f), gp.AskQuitToMenu);
         gp.GPGamePause.hint = Text(c, "hint", "", Top, new Vector2(0f, 304f), new Vector2(400f, 60f), 15f, TextAlign.Top, Muted, shadow: false);
 
@@ -126,7 +127,7 @@ internal static class ScreensBuilder
         Text(offline.Transform, "Note", "You are offline - bonuses and rating need a connection.", Center, Vector2.Zero, new Vector2(420f, 40f), 15f, color: Muted, shadow: false);
         offline.SceneObject.SetActive(false);
 
-        gp.SettingPanel = BuildControls(screen.Transform, gp).SceneObject;
+        gp.SettingPanel = settings(screen.Transform, gp);
         gp.QuitQuestion = BuildQuitQuestion(screen.Transform, gp).SceneObject;
     }
 
@@ -144,36 +145,6 @@ internal static class ScreensBuilder
         var stay = TextButton(c, "Stay", "KEEP PLAYING", Bottom, new Vector2(-112f, -28f), new Vector2(200f, 52f), gp.CancelQuitToMenu, primary: true);
         TextButton(c, "Quit", "QUIT", Bottom, new Vector2(112f, -28f), new Vector2(200f, 52f), gp.Home);
         card.SceneObject.AddComponent<MenuDialog>(m => m.FirstFocus = stay);
-        card.SceneObject.SetActive(false);
-        return card;
-    }
-
-    private static Image BuildControls(Transform screen, GP_manager gp)
-    {
-        var card = Panel(screen, "Setting", Center, Vector2.Zero, new Vector2(640f, 520f), Card.WithAlpha(1f), 18f);
-        card.RaycastTarget = true;
-        var c = card.Transform;
-        Text(c, "Title", "CONTROLS", Top, new Vector2(0f, 22f), new Vector2(600f, 44f), 34f, bold: true, shadow: false);
-        (string Action, string Keys)[] rows =
-        [
-            ("Move", "W A S D   (Shift: sprint)"),
-            ("Look", "Mouse"),
-            ("Fire / scope", "Left / right mouse button"),
-            ("Reload", "R"),
-            ("Jump, crouch, prone", "Space, C, Z"),
-            ("Lean left / right", "Q / E"),
-            ("Use, pick up", "F"),
-            ("Grenade, melee", "G, V"),
-            ("Choose weapon", "1 - 9, mouse wheel"),
-            ("Pause", "Esc"),
-        ];
-        for (int i = 0; i < rows.Length; i++)
-        {
-            float y = 82f + i * 36f;
-            Text(c, "Action", rows[i].Action, TopLeft, new Vector2(40f, y), new Vector2(250f, 30f), 17f, TextAlign.Left, Muted, shadow: false);
-            Text(c, "Keys", rows[i].Keys, TopLeft, new Vector2(300f, y), new Vector2(320f, 30f), 17f, TextAlign.Left, bold: true, shadow: false);
-        }
-        TextButton(c, "Close", "BACK", Bottom, new Vector2(0f, -22f), new Vector2(220f, 50f), gp.CloseSetting, primary: true);
         card.SceneObject.SetActive(false);
         return card;
     }

@@ -7,8 +7,8 @@ using Ravenmark.Game.Player;
 namespace Ravenmark.Game.Content;
 
 /// <summary>
-/// Templates of the player's screen displays: the pain flash, the level fade and the health text. The fades
-/// draw over everything else on screen and take no input.
+/// Templates of the player's screen displays: the pain flash, the level fade, the health text, the crosshair and
+/// the hit marker. The fades draw over everything else on screen; none takes input.
 /// </summary>
 public static class PlayerDisplays
 {
@@ -61,6 +61,12 @@ public static class PlayerDisplays
         return root;
     });
 
+    /// <summary>The player's crosshair: one reticle image, placed and sized by the player controller.</summary>
+    public static readonly Prefab Crosshair = new("Crosshair GUI", parent => ScreenMark("Crosshair GUI", parent, "Crosshair"));
+
+    /// <summary>The hit marker, shown by the player controller over the crosshair for a moment after a hit.</summary>
+    public static readonly Prefab Hitmarker = new("Hitmarker GUI", parent => ScreenMark("Hitmarker GUI", parent, "Hitmarker"));
+
     /// <summary>A 1×1 white texture for the pain flash to paint.</summary>
     public static Texture PainTexture()
     {
@@ -80,6 +86,20 @@ public static class PlayerDisplays
         image = Widgets.FullPanel(root.Transform, "Screen", Color.Clear);
         image.CornerRadius = 0f;
         image.RaycastTarget = false;
+        return root;
+    }
+
+    private static SceneObject ScreenMark(string name, Transform? parent, string imageName)
+    {
+        var root = new SceneObject(name, parent);
+        root.AddComponent<Canvas>(c =>
+        {
+            c.SortOrder = TextSortOrder;
+            c.ReceivesInput = false;
+        });
+        var image = new SceneObject(imageName, root.Transform).AddComponent<Image>();
+        image.RaycastTarget = false;
+        image.PreserveAspect = true;
         return root;
     }
 

@@ -5,6 +5,8 @@ using Ravenmark.Engine.Mathematics;
 using Ravenmark.Engine.Physics;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Game.Player;
+using Ravenmark.Game.Player.Interaction;
+using Ravenmark.Game.Content.Sounds;
 using Ravenmark.Game.Weapons;
 
 namespace Ravenmark.Game.Content;
@@ -91,6 +93,7 @@ public static class PlayerRig
         player.AddComponent<AudioSource>().PlayOnAwake = false;
         var input = player.AddComponent<InputControl>();
         var fps = player.AddComponent<FPSPlayer>();
+        player.AddComponent<PlayerInteraction>();
         var body = player.AddComponent<RigidBody>();
         body.Mass = BodyMass;
         var capsule = player.AddComponent<CapsuleCollider>();
@@ -107,6 +110,7 @@ public static class PlayerRig
         var leanCollider = lean.AddComponent<CapsuleCollider>();
         leanCollider.Radius = CapsuleRadius * 0.9f;
         leanCollider.Height = 1.5f;
+        lean.AddComponent<LeanColliderDamage>();
 
         var look = holder.AddComponent<SmoothMouseLook>();
         var menu = holder.AddComponent<MainMenu>();
@@ -129,6 +133,10 @@ public static class PlayerRig
         // The mission's own bar shows health; the player's own health text is kept (and written) but not shown.
         fps.showHealth = false;
         fps.painTexture = PlayerDisplays.PainTexture();
+        fps.CrosshairGuiObj = PlayerDisplays.Crosshair;
+        fps.hitmarkerGuiObj = PlayerDisplays.Hitmarker;
+        Reticles.Assign(fps);
+        fps.hitMarker = InteractionSounds.HitMarker;
         PlayerSounds.Assign(fps);
 
         walker.jumpSpeed = JumpSpeed;
@@ -176,8 +184,7 @@ public static class PlayerRig
         sights.sightsUpSnd = GunSounds.SightsUp();
         sights.sightsDownSnd = GunSounds.SightsDown();
         inventory.IronsightsComponent = sights;
-        // On a desktop the right button aims while it is held.
-        fps.zoomDelay = 0f;
+        player.AddComponent<PlayerSettings>(p => (p.Input, p.Look, p.Player, p.Sights) = (input, look, fps, sights));
         return player;
     }
 }

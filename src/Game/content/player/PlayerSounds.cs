@@ -20,6 +20,31 @@ public static class PlayerSounds
     private static readonly Lazy<AudioClip> SlowDownClip = new(() => Whoosh("slow motion in", 13, 4000f, 250f));
     private static readonly Lazy<AudioClip> SpeedUpClip = new(() => Whoosh("slow motion out", 14, 250f, 4000f));
 
+    private static readonly Lazy<Task> Warm = new(() => Task.Run(MakeAll));
+
+    /// <summary>
+    /// Starts making every clip the rig asks for on a worker thread, once per process, so a mission launched
+    /// later builds its player without synthesising.
+    /// </summary>
+    public static Task Prewarm() => Warm.Value;
+
+    private static void MakeAll()
+    {
+        for (int seed = 1; seed <= 5; seed++) SoundBank.PainGrunt(seed);
+        _ = GaspClip.Value;
+        _ = CatchBreathClip.Value;
+        _ = JumpClip.Value;
+        _ = SlowDownClip.Value;
+        _ = SpeedUpClip.Value;
+        foreach (var surface in Enum.GetValues<StepSurface>())
+        {
+            // Metal and grass also give the rungs and the crawl their second set.
+            int sets = surface is StepSurface.Metal or StepSurface.Grass ? 2 : 1;
+            for (int i = 0; i < sets * StepVariants; i++) SoundBank.Footstep(surface, i);
+        }
+        foreach (var surface in new[] { StepSurface.Dirt, StepSurface.Metal, StepSurface.Wood, StepSurface.Water, StepSurface.Stone }) SoundBank.Landing(surface);
+    }
+
     /// <summary>Gives the player controller its voice and breath clips.</summary>
     public static void Assign(FPSPlayer player)
     {

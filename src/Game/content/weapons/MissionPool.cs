@@ -65,7 +65,7 @@ public static class MissionPool
             b.AngularDrag = 2f;
         });
         o.AddComponent<SphereCollider>(c => c.Radius = 0.04f);
-        World.ThrownGrenade.Equip(o, Grenades, GunSounds.Explosion());
+        ThrownGrenade.Equip(o, Grenades, GunSounds.Explosion());
         return o;
     });
 

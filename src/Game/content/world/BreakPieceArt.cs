@@ -4,7 +4,7 @@ using Ravenmark.Engine.Physics;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Game.World;
 
-namespace Ravenmark.Game.Content.World;
+namespace Ravenmark.Game.Content;
 
 /// <summary>Builds the scene's stock of loose pieces for broken props: splinters, shards and scrap.</summary>
 internal static class BreakPieceArt

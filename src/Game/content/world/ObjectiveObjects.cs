@@ -4,11 +4,12 @@ using Ravenmark.Engine.Mathematics;
 using Ravenmark.Engine.Physics;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.Tweening;
+using Ravenmark.Game.Content.Effects;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.State;
 using Ravenmark.Game.World;
 
-namespace Ravenmark.Game.Content.World;
+namespace Ravenmark.Game.Content;
 
 /// <summary>
 /// The objective objects at their map spots: time bombs on their stands, computers on their desks, mines with
@@ -22,6 +23,18 @@ internal static class ObjectiveObjects
 
     /// <summary>The radius of a mine's trigger sphere (its blast reaches 1.5 times as far).</summary>
     public const float MineTriggerRadius = 1.2f;
+
+    private static readonly ParticleLook DefuseSparks = Spray(45f);
+    private static readonly ParticleLook WreckSparks = Spray(30f);
+
+    private static readonly ParticleLook WreckSmoke = new(5f, 3.5f, 0.7f, 15f, 0.3f, 1.6f, new Color(0.18f, 0.18f, 0.19f, 0.6f), new Color(0.4f, 0.4f, 0.42f, 0f))
+    {
+        Gravity = new Vector3(0.15f, 0.3f, 0f),
+        MaxParticles = 48,
+    };
+
+    /// <summary>Rounds an ammunition box adds to the weapon in hand.</summary>
+    public const int AmmoPerBox = 60;
 
     public static TimeBomb Bomb(Transform parent, WorldMaterials m, PendingClips clips, Vector3 ground, float yaw)
     {
@@ -50,7 +63,7 @@ internal static class ObjectiveObjects
         var defuseSound = WorldParts.Sound(new SceneObject("Defuse Sound", o.Transform), 40f);
         var sparks = new SceneObject("Defuse Sparks", o.Transform);
         sparks.Transform.Position = top + new Vector3(0f, 0.34f, 0f);
-        WorldParts.Sparks(sparks, m.Sparks, 45f);
+        WorldParts.Emitter(sparks, "Sparks", DefuseSparks, m.Sparks);
         sparks.SetActive(false);
         var defused = Label(o, "Defused Sign", top + new Vector3(0f, 0.72f, 0f), "DEFUSED", new Color(0.3f, 1f, 0.4f), 0.2f).SceneObject;
         defused.SetActive(false);
@@ -98,8 +111,8 @@ internal static class ObjectiveObjects
         var wreck = new SceneObject("Wreck Effect", o.Transform);
         wreck.Transform.Position = ground;
         var rotation = Mathx.Euler(0f, yaw, 0f);
-        WorldParts.Sparks(wreck, m.Sparks, 22f).Transform.Position = ground + Vector3.Transform(new Vector3(-0.05f, 1.2f, -0.2f), rotation);
-        WorldParts.Smoke(wreck, m.Smoke, 5f).Transform.Position = ground + Vector3.Transform(new Vector3(0.6f, 1.3f, 0f), rotation);
+        WorldParts.Emitter(wreck, "Sparks", WreckSparks, m.Sparks).Transform.Position = ground + Vector3.Transform(new Vector3(-0.05f, 1.2f, -0.2f), rotation);
+        WorldParts.Emitter(wreck, "Smoke", WreckSmoke, m.Smoke).Transform.Position = ground + Vector3.Transform(new Vector3(0.6f, 1.3f, 0f), rotation);
         wreck.SetActive(false);
         var sound = WorldParts.Sound(o, 60f);
         clips.On(sound, WorldSounds.ComputerDestroyed);
@@ -160,6 +173,29 @@ internal static class ObjectiveObjects
         return pickup;
     }
 
+    public static AmmoPickup AmmoBox(Transform parent, WorldMaterials m, PendingClips clips, Vector3 ground, float yaw)
+    {
+        var o = WorldParts.Piece("Ammunition Box", parent, WorldModels.AmmoBox, m.Painted, ground, yaw);
+        o.Tag = Surface.Usable.Tag();
+        o.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(0.46f, 0.3f, 0.24f);
+            c.Center = new Vector3(0f, 0.15f, 0f);
+        });
+        o.AddComponent<MinimapIcon>(i => i.Kind = MinimapIconKind.Pickup);
+        var pickup = o.AddComponent<AmmoPickup>(a => a.ammoToAdd = AmmoPerBox);
+        clips.When(WorldSounds.AmmoPickup, c => pickup.pickupSound = c);
+        return pickup;
+    }
+
+    /// <summary>A spot where a gun is kept lying: a new one a while after the last is taken.</summary>
+    public static WeaponSpawn GunRack(Transform parent, Vector3 ground, float yaw, string weaponName)
+    {
+        var o = new SceneObject("Weapon Spawn " + weaponName, parent);
+        o.Transform.SetPositionAndRotation(ground + new Vector3(0f, 0.25f, 0f), Mathx.Euler(0f, yaw, 90f));
+        return o.AddComponent<WeaponSpawn>(s => s.gunTemplate = WeaponPickupArt.For(weaponName));
+    }
+
     /// <summary>An objective's minimap mark at <paramref name="ground"/> with the bobbing pointer above it.</summary>
     private static MinimapIcon Mark(Transform parent, WorldMaterials m, Vector3 ground, MinimapIconKind kind, float height)
     {
@@ -175,6 +211,13 @@ internal static class ObjectiveObjects
         });
         return icon;
     }
+
+    /// <summary>A steady spray of falling sparks (a live wire, a wrecked machine).</summary>
+    private static ParticleLook Spray(float rate) => new(rate, 0.6f, 3.5f, 60f, 0.08f, 0.03f, new Color(1f, 0.9f, 0.5f, 1f), new Color(1f, 0.45f, 0.1f, 0f))
+    {
+        Gravity = new Vector3(0f, -9f, 0f),
+        MaxParticles = 64,
+    };
 
     private static TextLabel3D Label(SceneObject parent, string name, Vector3 at, string text, Color color, float height)
     {

@@ -1,7 +1,7 @@
 using Ravenmark.Engine.Audio;
 using Ravenmark.Engine.Core;
 
-namespace Ravenmark.Game.Content.World;
+namespace Ravenmark.Game.Content;
 
 /// <summary>
 /// Hands the world objects their sounds as the worker threads finish them: at once for a clip already made,

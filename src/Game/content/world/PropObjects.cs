@@ -3,9 +3,10 @@ using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Mathematics;
 using Ravenmark.Engine.Physics;
 using Ravenmark.Engine.Rendering;
+using Ravenmark.Game.Content.Effects;
 using Ravenmark.Game.World;
 
-namespace Ravenmark.Game.Content.World;
+namespace Ravenmark.Game.Content;
 
 /// <summary>
 /// The world's props that react: explosive barrels and gas bottles, breakable crates, glass screens and picket
@@ -16,6 +17,27 @@ internal static class PropObjects
     /// <summary>A few bullets set a barrel off.</summary>
     public const float BarrelHitPoints = 40f;
     public const float GasHitPoints = 25f;
+
+    private static readonly ParticleLook CrateDust = new(14f, 1.4f, 2.5f, 80f, 0.7f, 1.5f, new Color(0.55f, 0.45f, 0.33f, 0.7f), new Color(0.6f, 0.52f, 0.42f, 0f))
+    {
+        EmitRadius = 0.35f,
+        Gravity = new Vector3(0f, 0.4f, 0f),
+        Drag = 1.5f,
+    };
+
+    private static readonly ParticleLook GlassGlitter = new(24f, 0.9f, 3f, 80f, 0.05f, 0.1f, new Color(0.85f, 0.95f, 1f, 0.9f), new Color(0.7f, 0.85f, 1f, 0f))
+    {
+        EmitRadius = 0.35f,
+        Gravity = new Vector3(0f, -9f, 0f),
+        Drag = 1.5f,
+    };
+
+    private static readonly ParticleLook FenceDust = new(10f, 1.2f, 2f, 80f, 0.5f, 1.1f, new Color(0.5f, 0.44f, 0.36f, 0.6f), new Color(0.55f, 0.5f, 0.44f, 0f))
+    {
+        EmitRadius = 0.35f,
+        Gravity = new Vector3(0f, 0.3f, 0f),
+        Drag = 1.5f,
+    };
 
     public static ExplosiveObject Barrel(Transform parent, WorldMaterials m, PendingClips clips, Vector3 ground, float yaw, int variant)
     {
@@ -50,8 +72,7 @@ internal static class PropObjects
             c.Size = new Vector3(s);
             c.Center = new Vector3(0f, s * 0.5f, 0f);
         });
-        WorldParts.BreakPuff(o, m.Smoke, new Color(0.55f, 0.45f, 0.33f, 0.7f), new Color(0.6f, 0.52f, 0.42f, 0f), 14, 0.7f, 2.5f, 0.4f, 1.4f)
-            .Transform.LocalPosition = new Vector3(0f, s * 0.5f, 0f);
+        WorldParts.Emitter(o, "Break puff", CrateDust, m.Smoke, burst: true).Transform.LocalPosition = new Vector3(0f, s * 0.5f, 0f);
         clips.On(WorldParts.Sound(o, 90f), WorldSounds.WoodBreaking);
         return o.AddComponent<BreakableObject>(b =>
         {
@@ -72,8 +93,7 @@ internal static class PropObjects
             c.Size = new Vector3(1.8f, 1.9f, 0.06f);
             c.Center = new Vector3(0f, 1.05f, 0f);
         });
-        WorldParts.BreakPuff(o, m.Sparks, new Color(0.85f, 0.95f, 1f, 0.9f), new Color(0.7f, 0.85f, 1f, 0f), 24, 0.05f, 3f, -9f, 0.9f)
-            .Transform.LocalPosition = new Vector3(0f, 1.05f, 0f);
+        WorldParts.Emitter(o, "Break puff", GlassGlitter, m.Sparks, burst: true).Transform.LocalPosition = new Vector3(0f, 1.05f, 0f);
         clips.On(WorldParts.Sound(o, 90f), WorldSounds.GlassBreaking);
         return o.AddComponent<BreakableObject>(b =>
         {
@@ -93,8 +113,7 @@ internal static class PropObjects
             c.Size = new Vector3(WorldModels.CellSpan, 1.2f, 0.1f);
             c.Center = new Vector3(0f, 0.6f, 0f);
         });
-        WorldParts.BreakPuff(o, m.Smoke, new Color(0.5f, 0.44f, 0.36f, 0.6f), new Color(0.55f, 0.5f, 0.44f, 0f), 10, 0.5f, 2f, 0.3f, 1.2f)
-            .Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        WorldParts.Emitter(o, "Break puff", FenceDust, m.Smoke, burst: true).Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
         clips.On(WorldParts.Sound(o, 80f), WorldSounds.WoodBreaking);
         return o.AddComponent<BreakableObject>(b =>
         {

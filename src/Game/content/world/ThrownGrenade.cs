@@ -2,7 +2,7 @@ using Ravenmark.Engine.Audio;
 using Ravenmark.Engine.Core;
 using Ravenmark.Game.World;
 
-namespace Ravenmark.Game.Content.World;
+namespace Ravenmark.Game.Content;
 
 /// <summary>What makes a pooled grenade go off: its explosive (with its blast sound) and its fuse.</summary>
 public static class ThrownGrenade

@@ -1,7 +1,7 @@
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Game.Content.Missions;
 
-namespace Ravenmark.Game.Content.World;
+namespace Ravenmark.Game.Content;
 
 /// <summary>The materials of a mission's world objects, made once per scene build (plants follow the mission's climate).</summary>
 internal sealed class WorldMaterials

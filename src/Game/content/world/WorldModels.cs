@@ -2,7 +2,7 @@ using System.Numerics;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Game.Content.Missions;
 
-namespace Ravenmark.Game.Content.World;
+namespace Ravenmark.Game.Content;
 
 /// <summary>
 /// The low-poly models of the world objects, made once per process and shared: explosive barrels and gas

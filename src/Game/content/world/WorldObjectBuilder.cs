@@ -2,9 +2,11 @@ using System.Numerics;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Game.Content.Missions;
+using Ravenmark.Game.Mission;
 using Ravenmark.Game.Player;
+using Ravenmark.Game.Weapons;
 
-namespace Ravenmark.Game.Content.World;
+namespace Ravenmark.Game.Content;
 
 /// <summary>
 /// Puts a mission's world objects in its scene: the explosion and break-piece stocks, the reacting props of its
@@ -25,15 +27,19 @@ internal static class WorldObjectBuilder
         var clips = root.SceneObject.AddComponent<PendingClips>();
         int seed = layout.Number * 131 + 17;
 
-        ExplosionArt.Build();
+        var explosions = ExplosionArt.Build();
+        clips.When(WorldSounds.Explosion(0), c => explosions.Sound = c);
         BreakPieceArt.Build(materials);
         GiveFoliageSounds(player, clips);
-        BuildProps(grid, root, materials, clips, seed);
+        GiveDropTemplates(player);
+        BuildProps(layout, grid, root, materials, clips, seed);
         HangFruit(root, materials, clips, seed);
         BuildObjectives(root, materials, clips);
+        AddTargetAreas(root.SceneObject.Scene);
+        root.SceneObject.AddComponent<ObjectiveWiring>();
     }
 
-    private static void BuildProps(MapGrid g, Transform root, WorldMaterials m, PendingClips clips, int seed)
+    private static void BuildProps(MissionLayout layout, MapGrid g, Transform root, WorldMaterials m, PendingClips clips, int seed)
     {
         foreach (var (x, z, c) in g.Cells())
         {
@@ -64,6 +70,9 @@ internal static class WorldObjectBuilder
                 case MapLegend.Bush:
                     PropObjects.Bush(root, m, at + jitter, h1 * 360f, 0.8f + 0.45f * h2);
                     break;
+                case MapLegend.WeaponSpawn:
+                    ObjectiveObjects.GunRack(root, at, h1 * 360f, SpawnedGun(layout));
+                    break;
             }
         }
     }
@@ -80,6 +89,14 @@ internal static class WorldObjectBuilder
         foreach (var spot in Spots(scene, SpotKind.Computer)) ObjectiveObjects.Computer(root, m, clips, spot.Transform.Position, FacingSpawn(spot, spawn));
         foreach (var spot in Spots(scene, SpotKind.Mine)) ObjectiveObjects.Mine(root, m, clips, spot.Transform.Position, spot.Transform.Position.X * 37f);
         foreach (var spot in Spots(scene, SpotKind.HealthPickup)) ObjectiveObjects.FirstAid(root, m, clips, spot.Transform.Position, 20f);
+        foreach (var spot in Spots(scene, SpotKind.AmmoPickup)) ObjectiveObjects.AmmoBox(root, m, clips, spot.Transform.Position, 35f);
+    }
+
+    /// <summary>The mission's target areas, on the mission manager's object.</summary>
+    private static void AddTargetAreas(Scene scene)
+    {
+        var manager = scene.Objects.FirstOrDefault(o => o.Name == GP_manager.ObjectName);
+        manager?.AddComponent<Target>();
     }
 
     /// <summary>The spots of a kind in the scene being built (the active scene is still the one before it).</summary>
@@ -116,6 +133,31 @@ internal static class WorldObjectBuilder
 
     private static bool IsLeafyTree(SceneObject o) =>
         o.Name == "Tree" && o.Transform.Find("Crown")?.SceneObject.GetComponent<MeshRenderer>()?.Mesh?.Name == "Broadleaf crown";
+
+    /// <summary>The gun each mission keeps lying at its weapon spots.</summary>
+    private static string SpawnedGun(MissionLayout layout) => layout.Number switch
+    {
+        1 => "MP5",
+        2 => "Shotgun",
+        3 => "AK47",
+        4 => "M4",
+        _ => "Shotgun",
+    };
+
+    /// <summary>A gun the player throws away lands as a pickup of that gun.</summary>
+    private static void GiveDropTemplates(SceneObject player)
+    {
+        var inventory = player.GetComponentInChildren<PlayerWeapons>(includeInactive: true);
+        if (inventory == null) return;
+        for (int slot = 0; slot < inventory.weaponOrder.Length; slot++)
+        {
+            var w = inventory.weaponOrder[slot].GetComponent<WeaponBehavior>();
+            if (w is { droppable: true, weaponDropObj: null } && GunModels.Names.Contains(inventory.weaponOrder[slot].Name))
+            {
+                w.weaponDropObj = WeaponPickupArt.For(inventory.weaponOrder[slot].Name);
+            }
+        }
+    }
 
     /// <summary>The player's footsteps carry the foliage rustles the bushes play.</summary>
     private static void GiveFoliageSounds(SceneObject player, PendingClips clips)

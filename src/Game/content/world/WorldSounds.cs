@@ -2,7 +2,7 @@ using Ravenmark.Engine.Audio;
 using Ravenmark.Engine.Audio.Synthesis;
 using Ravenmark.Engine.Core;
 
-namespace Ravenmark.Game.Content.World;
+namespace Ravenmark.Game.Content;
 
 /// <summary>
 /// The sounds of the world objects: blasts, the mine's arming beep, breaking props, rustling fences and plants,
@@ -55,6 +55,9 @@ public static class WorldSounds
 
     /// <summary>A hanging fruit tearing off its twig.</summary>
     public static Task<AudioClip> Branch => Get("branch", BranchSnap);
+
+    /// <summary>The clip when it has been made, else nothing (a template made now does without it).</summary>
+    public static AudioClip? IfReady(Task<AudioClip> clip) => clip.IsCompletedSuccessfully ? clip.Result : null;
 
     /// <summary>A clip made once per process on a worker thread, started by its first request.</summary>
     private static Task<AudioClip> Get(string key, Func<AudioClip> make)

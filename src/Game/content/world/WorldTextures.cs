@@ -1,7 +1,7 @@
 using Ravenmark.Engine.Mathematics;
 using Ravenmark.Engine.Rendering;
 
-namespace Ravenmark.Game.Content.World;
+namespace Ravenmark.Game.Content;
 
 /// <summary>The pictures of the world objects and their effects, painted once per process and shared.</summary>
 internal static class WorldTextures

@@ -14,7 +14,7 @@ internal static class ColdServerMap
         #....f.....l..........o.3.......l.........3.....f......#
         #.T..f..AAAAAAAAAA.......BBBBBBBBB.....tt..tt...f..T...#
         #....f..AAAAAAAAAA...3...BBBBBBBBB.....tt..tt...f......#
-        #..T.f..AAAAAAAAAA.......BBBBBBBBB....hhhhhhh...f...T..#
+        #..T.f.LAAAAAAAAAA.......BBBBBBBBB....hhhhhhh...f...T..#
         #....f..AAAAAAAAAA.......BBBBBBBBB...c....w..g..f......#
         #....f..AAAAAAAAAA....K..BBBBBBBBB..cc..........f..T...#
         #.T..f......cc......k.........bb.E..............f......#
@@ -30,7 +30,7 @@ internal static class ColdServerMap
         #.T..f..,..DDDD....T..........T.......DDDD....,.f......#
         #....f..,..DDDD..........2....k.......DDDD..1.,.f...T..#
         #..T.f..,..DDDD.....o.................DDDD....,.f......#
-        #....f..,....................K.....E..........,.f..T...#
+        #....f..,...........W........K.....E..........,.f..T...#
         #....f..,,,,,,,,,,,,,,,,,,,,,,,,,,,,,,,,,,,,,,,.f......#
         #.T..f..............1...E.bb..+.........a.......f......#
         #....f...T..2...T.......T.....%%....T.k....1....f...T..#

@@ -19,7 +19,7 @@ internal static class HarbourBlackoutMap
         #==...CCC.CCC.CCC..CCC.CCC.....CCC.CCC.CCC..==3==l~~~~~~~#
         #==......cc................bbb.E......c.........=~~~~~~~~#
         #==...AAAAAAAAAAA......vv.......GGGGGGGG..cc....=~~~~~~~~#
-        #==...AAAAAAAAAAA..2............GGGGGGGG..c.....=~~~~~~~~#
+        #==...AAAAAAAAAAA..2.......W....GGGGGGGG..c.....=~~~~~~~~#
         #==...AAAAAAAAAAA...............GGGGGGGG..o..2..l~~~~~~~~#
         #==...AAAAAAAAAAA.......cc.k....GGGGGGGG........=~~~~~~~~#
         #==...AAAAAAAAAAA..b....c.......................=~~~~~~~~#
@@ -28,7 +28,7 @@ internal static class HarbourBlackoutMap
         #==.l.......cc.............=.......b.E........b.=~~~~~~~~#
         #==...BBBBB....CCC.CCC.....=..DDDDDDDDDD........=~~~~~~~~#
         #==...BBBBB....CCC.CCC..1..=..DDDDDDDDDD...2....l~~~~~~~~#
-        #==...BBBBB.b.k............=..DDDDDDDDDD........=~~~~~~~~#
+        #==...BBBBB.b.k............=.LDDDDDDDDDD........=~~~~~~~~#
         #==...BBBBB.....o...vv.....=..DDDDDDDDDD..vv....=~~~~~~~~#
         #==.......%%....%%.........=..DDDDDDDDDD........=~~~~~~~~#
         #==...............1........=..cc.g..........a...l~~~~~~~~#

@@ -29,7 +29,7 @@ internal static class GunMaterials
     public static readonly Material Smoke = new("Smoked polymer", new Color(0.2f, 0.18f, 0.12f, 0.75f)) { Blend = BlendMode.Transparent };
 
     /// <summary>The muzzle flash: added light, its strength in the tint's alpha (over-bright, so even a fading flash burns white).</summary>
-    public static readonly Material Flash = new("Muzzle flash", new Color(2.2f, 1.75f, 1.05f))
+    public static readonly Material Flash = new("Muzzle flash", new Color(2.3f, 1.45f, 0.6f))
     {
         Blend = BlendMode.Additive,
         Unlit = true,

@@ -51,6 +51,9 @@ public sealed partial class WeaponBehavior : HeldWeapon
     public int weaponNumber;
     public bool dropWillDupe;
 
+    /// <summary>Missions in which the player finds this weapon in hand at the start (one the store does not sell).</summary>
+    public int[] ownedInMissions = [];
+
     /// <summary>The model thrown into the world when the weapon is dropped.</summary>
     public Prefab? weaponDropObj;
 
@@ -90,7 +93,7 @@ public sealed partial class WeaponBehavior : HeldWeapon
     public float shotOriginDist = 0.5f;
     public bool useTracers = true;
     public Vector3 tracerOffset = new(0f, -0.05f, 0f);
-    public float tracerDist = 4f;
+    public float tracerDist = 2.5f;
     public float tracerSwimDist = 2f;
 
     // Fire modes.

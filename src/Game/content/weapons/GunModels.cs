@@ -57,7 +57,7 @@ public static class GunModels
 
     /// <summary>The names that have a model.</summary>
     public static IReadOnlyList<string> Names { get; } =
-        ["Knife", "Sniper", "M4", "AK47", "Shotgun", "M1911", "MP5", "FNP", "Grenade", "M9"];
+        ["Knife", "Sniper", "M4", "AK47", "Shotgun", "M1911", "MP5", "FNP", "Grenade", "M9", "Bow", "Arrow"];
 
     private static Built Get(string name, bool withHands)
     {
@@ -101,6 +101,8 @@ public static class GunModels
         "FNP" => GunShapes.Bullpup(p, hands),
         "Knife" => GunShapes.Knife(p, hands),
         "Grenade" => GunShapes.Grenade(p, hands),
+        "Bow" => GunShapes.Bow(p, hands),
+        "Arrow" => GunShapes.Arrow(p),
         _ => null,
     };
 
@@ -130,7 +132,7 @@ public static class GunModels
         var quad = MeshFactory.Quad(1f, 1f);
         var parts = new List<(Mesh, Matrix4x4)>
         {
-            (quad, Matrix4x4.CreateScale(0.17f, 0.17f, 1f)),
+            (quad, Matrix4x4.CreateScale(0.22f, 0.22f, 1f) * Matrix4x4.CreateTranslation(0f, 0f, -0.02f)),
             (quad, Matrix4x4.CreateScale(0.08f, 0.3f, 1f) * Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, -0.11f)),
             (quad, Matrix4x4.CreateScale(0.08f, 0.3f, 1f) * Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateRotationZ(MathF.PI / 2f)
                    * Matrix4x4.CreateTranslation(0f, 0f, -0.11f)),

@@ -264,6 +264,7 @@ public sealed partial class GP_manager
         if (!PlayerPref.IsGamePause) return;
         SettingPanel?.SetActive(false);
         QuitQuestion?.SetActive(false);
+        RestartQuestion?.SetActive(false);
         GPMain.Pause?.SetActive(false);
         GPGamePause.Pause?.SetActive(false);
         Resume();
@@ -283,6 +284,26 @@ public sealed partial class GP_manager
 
     public void CancelQuitToMenu() => QuitQuestion?.SetActive(false);
 
+    /// <summary>The pause screen's restart button: asks first, as starting over gives up the run (straight to the restart without the question).</summary>
+    public void AskRestart()
+    {
+        if (RestartQuestion == null)
+        {
+            RestartFromPause();
+            return;
+        }
+        RestartQuestion.SetActive(true);
+    }
+
+    public void CancelRestart() => RestartQuestion?.SetActive(false);
+
+    /// <summary>Starting over from the pause screen: the time played so far counts, as it does when quitting to the menu.</summary>
+    public void RestartFromPause()
+    {
+        saveTotalTime();
+        Replay();
+    }
+
     public void OpenSetting()
     {
         SettingPanel?.SetActive(true);
@@ -295,7 +316,7 @@ public sealed partial class GP_manager
         unsetting();
     }
 
-    /// <summary>The back key pauses in play; on the pause screen it cancels the quit question or closes the settings panel, then resumes.</summary>
+    /// <summary>The back key pauses in play; on the pause screen it cancels the question asked or closes the settings panel, then resumes.</summary>
     private void OnBackKey()
     {
         if (_endScreenShown) return;
@@ -303,6 +324,7 @@ public sealed partial class GP_manager
         {
             if (ControlsPage.CancelOpenPrompt()) return;
             if (QuitQuestion != null && QuitQuestion.ActiveSelf) CancelQuitToMenu();
+            else if (RestartQuestion != null && RestartQuestion.ActiveSelf) CancelRestart();
             else if (SettingPanel != null && SettingPanel.ActiveSelf) CloseSetting();
             else HidePauseScreen();
             return;

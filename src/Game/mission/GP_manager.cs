@@ -56,6 +56,9 @@ public sealed partial class GP_manager : Behaviour
     /// <summary>The question the pause screen's quit button asks before the run is given up (closed first by the back key).</summary>
     public SceneObject? QuitQuestion;
 
+    /// <summary>The question the pause screen's restart button asks before the run is given up (closed first by the back key).</summary>
+    public SceneObject? RestartQuestion;
+
     /// <summary>A short message over the pause and end screens (a store page that could not be opened).</summary>
     public ScreenNotice? Notice;
 

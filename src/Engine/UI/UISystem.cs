@@ -151,7 +151,9 @@ public sealed class UISystem : EngineSystem, IScreenOverlay
         Pass();
         _emit = false;
         var f = Focused;
-        if (f != null && f.SceneObject.ActiveInHierarchy && f.RectTransform.Canvas != null)
+        // A control under a screen that takes the keys keeps its focus for when that screen goes, but shows none.
+        if (f != null && f.SceneObject.ActiveInHierarchy && f.RectTransform.Canvas is { } canvas
+            && _focusCanvas.Count > 0 && canvas == _focusCanvas[^1])
         {
             ref var c = ref _draw.Add();
             c.Kind = UiCommandKind.Image;

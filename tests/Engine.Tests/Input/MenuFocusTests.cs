@@ -51,4 +51,44 @@ public sealed class MenuFocusTests : UiFixture
         Host.Step();
         Assert.Null(Ui.Focused);
     }
+
+    // A screen over the page (a pause over a briefing) takes the keys; the page's focused control keeps its focus
+    // for when the screen goes, but its outline must not be drawn over the screen.
+    [Fact]
+    public void A_focused_control_under_a_screen_that_takes_the_keys_shows_its_outline_only_once_the_screen_goes()
+    {
+        Button skip = null!;
+        SceneObject pause = null!;
+        Build(() =>
+        {
+            skip = Widgets.Button(Widgets.Canvas("Briefing", sortOrder: 20).Transform, "Skip", "SKIP", Vector2.Zero, new Vector2(10, 10), new Vector2(100, 40));
+            pause = Widgets.Group(Widgets.Canvas("Screens", sortOrder: 30).Transform, "Pause", Vector2.Zero, Vector2.Zero, new Vector2(1280, 720)).SceneObject;
+            Widgets.Button(pause.Transform, "Resume", "RESUME", Vector2.Zero, new Vector2(600, 300), new Vector2(100, 40));
+            pause.SetActive(false);
+        });
+        Ui.SetFocus(skip);
+        Host.Step();
+        Assert.True(OutlineAround(skip));
+
+        pause.SetActive(true);
+        Host.Step();
+        Assert.False(OutlineAround(skip));
+        Assert.Same(skip, Ui.Focused);
+
+        pause.SetActive(false);
+        Host.Step();
+        Assert.True(OutlineAround(skip));
+    }
+
+    private bool OutlineAround(Selectable control)
+    {
+        var list = Ui.BuildDrawList();
+        var centre = control.RectTransform.ScreenRect.Center;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.Source == null && c.OutlineWidth > 0f && c.Rect.Contains(centre)) return true;
+        }
+        return false;
+    }
 }

@@ -64,24 +64,6 @@ public sealed partial class MM_manager
 
     private static int ItemLevel(string item) => StoreRules.ItemLevel(Prefs.GetInt(PrefKeys.UpgradeItem(item)));
 
-    /// <summary>Reads the primary and secondary choice; a choice off the catalogue, or both on one gun, goes back to a sound pair.</summary>
-    private void ReadWeaponChoice()
-    {
-        int p = Prefs.GetInt(PrefKeys.Primary), s = Prefs.GetInt(PrefKeys.Secandary);
-        var (primary, secondary) = StoreRules.SoundChoice(p, s, GunCount);
-        if (primary != p || secondary != s)
-        {
-            Log.Warning($"The stored guns (primary {p}, secondary {s}) were not a usable pair; primary {primary} and secondary {secondary} are used.");
-            using (Prefs.BeginBatch())
-            {
-                Prefs.SetInt(PrefKeys.Primary, primary);
-                Prefs.SetInt(PrefKeys.Secandary, secondary);
-            }
-        }
-        PlayerPref.primarygun = primary;
-        PlayerPref.secondarygun = secondary;
-    }
-
     /// <summary>Opens the gun store on gun 0.</summary>
     public void Open_Waapon()
     {

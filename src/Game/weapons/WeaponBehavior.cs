@@ -249,6 +249,13 @@ public sealed partial class WeaponBehavior : HeldWeapon
     public float pullBackAmt;
     public bool shootFromBlock;
 
+    // The player's crosshair with this weapon in hand.
+    /// <summary>The crosshair shows while the weapon is held at the hip (its strength follows the aiming mode).</summary>
+    public bool showAimingCrosshair = true;
+
+    /// <summary>The crosshair stays while aiming down the sights; off, the sights (or the scope) take over.</summary>
+    public bool showZoomedCrosshair;
+
     // View motion settings read by the gun sway and the weapon pivot.
     public float swayAmountUnzoomed = 1f;
     public float swayAmountZoomed = 1f;

@@ -99,8 +99,9 @@ public sealed class PlayerInteraction : Behaviour
     {
         bool reloading = IronsightsComponent?.reloading ?? false;
         bool deadzone = MouseLookComponent is { dzAiming: true };
-        // A zoomed view keeps the crosshair under deadzone aiming, except the block stance of a blade.
-        bool zoomedCrosshair = deadzone && wb is not { zoomIsBlock: true };
+        // A zoomed view keeps the crosshair for a weapon that shows one there, and under deadzone aiming for any
+        // weapon but a blade in its block stance.
+        bool zoomedCrosshair = wb is { showZoomedCrosshair: true } || (deadzone && wb is not { zoomIsBlock: true });
         bool thirdPerson = CameraControlComponent is { thirdPersonActive: true };
         if ((!reloading && !player.zoomed) || (player.zoomed && zoomedCrosshair) || thirdPerson)
         {
@@ -112,7 +113,7 @@ public sealed class PlayerInteraction : Behaviour
             bool blade = wb is { meleeSwingDelay: not 0f, zoomIsBlock: false };
             if (!blade && wb is { unarmed: false }) player.SetCrosshairVisible(false);
         }
-        player.ShowCrosshair(Strength(player, thirdPerson));
+        player.ShowCrosshair(wb is { showAimingCrosshair: false } ? 0f : Strength(player, thirdPerson));
     }
 
     /// <summary>How strongly the crosshair shows for the weapon pivot's aiming modes.</summary>

@@ -17,7 +17,6 @@ internal static class NamedMessages
     /// <summary>Sent and received.</summary>
     public static readonly (string Message, Type Receiver)[] Received =
     [
-        (GPManagerCalls.Health, typeof(GP_manager)),
         (GPManagerCalls.StartArmor, typeof(GP_manager)),
         (GPManagerCalls.GameOver, typeof(GP_manager)),
         (GPManagerCalls.Zoom_in1, typeof(GP_manager)),

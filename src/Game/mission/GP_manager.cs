@@ -8,6 +8,7 @@ using Ravenmark.Engine.Storage;
 using Ravenmark.Engine.Timing;
 using Ravenmark.Engine.Tweening;
 using Ravenmark.Engine.UI;
+using Ravenmark.Game.Player;
 using Ravenmark.Game.State;
 
 namespace Ravenmark.Game.Mission;
@@ -20,7 +21,7 @@ namespace Ravenmark.Game.Mission;
 /// adverts, the player's weapon effects) are reached by named messages, and the target areas when there are any,
 /// so a scene without them simply skips those steps.
 /// </summary>
-public sealed partial class GP_manager : Behaviour
+public sealed partial class GP_manager : Behaviour, IHealthListener
 {
     public const string ObjectName = "GP_Manager";
 

@@ -20,8 +20,7 @@ public static class GunModels
     /// <summary>Name of the child marking the ejection port, where spent casings leave.</summary>
     public const string PortName = "Shell Port";
 
-    private static readonly Dictionary<string, Built> Cache = [];
-    private static readonly Lock Gate = new();
+    private static readonly MadeOnce<string, Built> Made = new();
 
     private sealed record Built(IReadOnlyList<(Material Material, Mesh Mesh)> Parts, Vector3? Muzzle);
 
@@ -61,19 +60,12 @@ public static class GunModels
 
     private static Built Get(string name, bool withHands)
     {
-        string key = withHands ? name : name + " bare";
-        lock (Gate)
+        return Made.Get(withHands ? name : name + " bare", () =>
         {
-            if (Cache.TryGetValue(key, out var b)) return b;
-        }
-        var parts = new ModelParts();
-        var muzzle = Shape(name, parts, withHands);
-        var made = new Built(parts.Merge(name), muzzle);
-        lock (Gate)
-        {
-            Cache.TryAdd(key, made);
-            return Cache[key];
-        }
+            var parts = new ModelParts();
+            var muzzle = Shape(name, parts, withHands);
+            return new Built(parts.Merge(name), muzzle);
+        });
     }
 
     /// <summary>Where each gun's casings leave it: the right side of the receiver, the top of a pistol's slide, behind the grip of the bullpup.</summary>

@@ -15,22 +15,9 @@ public static class GunSounds
     /// <summary>How a gun's shot is voiced.</summary>
     private readonly record struct Voice(int Seed, float Crack, float CrackHz, float Body, float BodyHz, float Tail, float TailHz, float Room, float Length);
 
-    private static readonly Dictionary<string, AudioClip> Cache = [];
-    private static readonly Lock Gate = new();
+    private static readonly MadeOnce<string, AudioClip> Made = new();
 
-    private static AudioClip Get(string key, Func<AudioClip> make)
-    {
-        lock (Gate)
-        {
-            if (Cache.TryGetValue(key, out var c)) return c;
-        }
-        var made = make();
-        lock (Gate)
-        {
-            Cache.TryAdd(key, made);
-            return Cache[key];
-        }
-    }
+    private static AudioClip Get(string key, Func<AudioClip> make) => Made.Get(key, make);
 
     public static AudioClip Shot(string weapon) => Get("shot " + weapon, () => MakeShot(weapon, VoiceOf(weapon)));
 

@@ -272,28 +272,12 @@ public sealed partial class GP_manager
     }
 
     /// <summary>The pause screen's quit button: asks first, as leaving gives up the run (straight to the menu without the question).</summary>
-    public void AskQuitToMenu()
-    {
-        if (QuitQuestion == null)
-        {
-            Home();
-            return;
-        }
-        QuitQuestion.SetActive(true);
-    }
+    public void AskQuitToMenu() => Ask(QuitQuestion, Home);
 
     public void CancelQuitToMenu() => QuitQuestion?.SetActive(false);
 
     /// <summary>The pause screen's restart button: asks first, as starting over gives up the run (straight to the restart without the question).</summary>
-    public void AskRestart()
-    {
-        if (RestartQuestion == null)
-        {
-            RestartFromPause();
-            return;
-        }
-        RestartQuestion.SetActive(true);
-    }
+    public void AskRestart() => Ask(RestartQuestion, RestartFromPause);
 
     public void CancelRestart() => RestartQuestion?.SetActive(false);
 
@@ -302,6 +286,12 @@ public sealed partial class GP_manager
     {
         saveTotalTime();
         Replay();
+    }
+
+    private static void Ask(SceneObject? question, Action answer)
+    {
+        if (question == null) answer();
+        else question.SetActive(true);
     }
 
     public void OpenSetting()

@@ -13,7 +13,7 @@ namespace Ravenmark.Bench;
 /// Not a timing: a series of window pictures at 1280×720 to look at, of every weapon fired at the firing range
 /// in the first mission — at the wall, at the ground and at the dummy, with the other surfaces once — taken on
 /// the frame of the shot (flash, tracer), a few frames later (shells in flight) and half a second later (the
-/// mark). RAVENMARK_BENCH_SHOTS=DIR says where they go (/tmp/ravenmark-feel when unset).
+/// mark); the bow at full draw, its arrow in flight and stuck. RAVENMARK_BENCH_SHOTS=DIR says where they go (/tmp/ravenmark-feel when unset).
 /// </summary>
 internal sealed class FeelCheck : IBenchmark
 {
@@ -61,7 +61,29 @@ internal sealed class FeelCheck : IBenchmark
     }
 
     private static readonly int[] Slots = [StoreGuns.SlotOf(0), StoreGuns.SlotOf(1), StoreGuns.SlotOf(2), StoreGuns.SlotOf(3), StoreGuns.SlotOf(4),
-        StoreGuns.SlotOf(5), StoreGuns.SlotOf(6), 1, Arsenal.SlotNames.Count - 1];
+        StoreGuns.SlotOf(5), StoreGuns.SlotOf(6), Arsenal.SlotNames.Count - 2, Arsenal.SlotNames.Count - 1];
+
+    /// <summary>A bow drawn fully and loosed: pictures at full draw, of the arrow in flight and of it stuck.</summary>
+    private static IEnumerator<int> Loose(FiringRange range, FiringRange.Aim aim, RenderSystem render, string stem, Action took)
+    {
+        var held = range.Inventory.CurrentWeaponBehaviorComponent!;
+        int before = held.ShotsFired;
+        range.Face(aim);
+        FiringRange.Fire(true);
+        yield return 75;
+        render.RequestScreenshot(stem + "-1-drawn.png");
+        took();
+        yield return 1;
+        FiringRange.Fire(false);
+        for (int i = 0; i < 30 && held.ShotsFired == before; i++) yield return 1;
+        yield return 4;
+        render.RequestScreenshot(stem + "-2-flight.png");
+        took();
+        yield return 30;
+        render.RequestScreenshot(stem + "-3-stuck.png");
+        took();
+        yield return 40;
+    }
 
     private static IEnumerator<int> Script(RenderSystem render, string dir, Action took)
     {
@@ -82,14 +104,23 @@ internal sealed class FeelCheck : IBenchmark
             {
                 range.Face(aim);
                 yield return 30;
+                if (range.Inventory.CurrentWeaponBehaviorComponent!.fireOnRelease)
+                {
+                    var loose = Loose(range, aim, render, Path.Combine(dir, $"{name}-{aim.ToString().ToLowerInvariant()}"), took);
+                    while (loose.MoveNext()) yield return loose.Current;
+                    continue;
+                }
                 range.Face(aim);
                 var held = range.Inventory.CurrentWeaponBehaviorComponent!;
                 int before = held.ShotsFired;
                 FiringRange.Fire(true);
                 string stem = Path.Combine(dir, $"{name}-{aim.ToString().ToLowerInvariant()}");
-                for (int i = 0; i < 20 && held.ShotsFired == before; i++) yield return 1;
-                // Asked now, the picture is of the frame after the shot's: the flash has barely faded.
-                render.RequestScreenshot(stem + "-1-shot.png");
+                // A picture asked for is of the next frame: asked every frame until the shot, the last one is of the shot's frame.
+                for (int i = 0; i < 20 && held.ShotsFired == before; i++)
+                {
+                    render.RequestScreenshot(stem + "-1-shot.png");
+                    yield return 1;
+                }
                 took();
                 yield return 5;
                 render.RequestScreenshot(stem + "-2-shells.png");

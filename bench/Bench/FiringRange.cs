@@ -4,6 +4,7 @@ using Ravenmark.Engine.Input;
 using Ravenmark.Engine.Physics;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Game;
+using Ravenmark.Game.Content.Npc;
 using Ravenmark.Game.Npc;
 using Ravenmark.Game.Player;
 using Ravenmark.Game.Weapons;
@@ -12,8 +13,8 @@ namespace Ravenmark.Bench;
 
 /// <summary>
 /// Targets set up in front of the player in a loaded mission, for the weapon benchmarks and the feel check: a
-/// stone wall with a steel plate, a wooden board, a glass pane and sandbags before it, and a standing dummy on
-/// the NPC layer. The player is turned to aim at any of them, or at the ground.
+/// stone wall with a steel plate, a wooden board, a glass pane and sandbags before it, and a standing enemy on
+/// the NPC layer (a soldier held still). The player is turned to aim at any of them, or at the ground.
 /// </summary>
 internal sealed class FiringRange
 {
@@ -37,6 +38,14 @@ internal sealed class FiringRange
     /// <summary>Builds the targets ahead of the player of the active scene.</summary>
     public static FiringRange Build()
     {
+        // The mission's own forces stand down, so nothing but the weapons changes the view.
+        var forces = new List<AI>();
+        SceneObject.FindObjectsOfType(forces);
+        foreach (var ai in forces)
+        {
+            ai.Enabled = false;
+            if (ai.GetComponent<NPCAttack>() is { } gun) gun.Enabled = false;
+        }
         var camera = SceneObject.Find("Main Camera")!.Transform;
         var look = SceneObject.Find("CameraHolder")!.GetComponent<SmoothMouseLook>()!;
         var inventory = SceneObject.FindObjectOfType<PlayerWeapons>()!;
@@ -52,8 +61,6 @@ internal sealed class FiringRange
         var wood = new Material("Range wood", new Color(0.6f, 0.45f, 0.3f)) { Texture = TextureFactory.Wood(128, 7, new Color(0.7f, 0.55f, 0.36f), new Color(0.45f, 0.32f, 0.2f)) };
         var glass = new Material("Range glass", new Color(0.7f, 0.85f, 0.95f, 0.35f)) { Blend = BlendMode.Transparent };
         var sand = new Material("Range sandbags", new Color(0.72f, 0.62f, 0.44f));
-        var cloth = new Material("Dummy cloth", new Color(0.3f, 0.34f, 0.26f));
-        var skin = new Material("Dummy skin", new Color(0.72f, 0.55f, 0.45f));
 
         var range = new SceneObject("Firing Range");
         Block(range, "Range Wall", At(10f, 0f, 1.8f), new Vector3(9f, 3.6f, 0.4f), rotation, stone, Surface.Stone);
@@ -62,16 +69,13 @@ internal sealed class FiringRange
         Block(range, "Range Glass", At(9.5f, 3.8f, 1.6f), new Vector3(1f, 1.4f, 0.02f), rotation, glass, Surface.Glass);
         Block(range, "Range Sandbags", At(8.8f, -3.7f, 0.45f), new Vector3(1.4f, 0.9f, 0.6f), rotation, sand, Surface.Sand);
 
-        var body = Block(range, "Range Dummy", At(6.5f, 0.9f, 1.05f), new Vector3(0.45f, 0.7f, 0.28f), rotation, cloth, Surface.Flesh);
-        body.Layer = Layers.Npc;
-        Block(body, "Dummy Head", At(6.5f, 0.9f, 1.6f), new Vector3(0.22f, 0.26f, 0.24f), rotation, skin, Surface.Flesh).Layer = Layers.Npc;
-        Block(body, "Dummy Legs", At(6.5f, 0.9f, 0.35f), new Vector3(0.36f, 0.7f, 0.22f), rotation, cloth, Surface.Flesh).Layer = Layers.Npc;
-        var ai = body.AddComponent<AI>();
-        var npc = body.AddComponent<CharacterDamage>(c =>
-        {
-            c.AIComponent = ai;
-            c.hitPoints = 1e9f;
-        });
+        // A soldier of the first mission facing the player, held still: hit, it bleeds, but it neither falls nor fires back.
+        var soldier = NpcFactory.Build(NpcKind.Soldier, NpcLooks.For(1, NpcKind.Soldier, 0), At(6.5f, 0.9f, 0f),
+            MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI, parent: range.Transform);
+        var npc = soldier.GetComponent<CharacterDamage>()!;
+        npc.hitPoints = 1e9f;
+        if (soldier.GetComponent<NPCAttack>() is { } attack) attack.Enabled = false;
+        if (soldier.GetComponent<AI>() is { } held) held.Enabled = false;
 
         var built = new FiringRange(look, camera, inventory, npc);
         built._points[Aim.Wall] = At(10f - 0.2f, -0.6f, 1.9f);
@@ -79,7 +83,7 @@ internal sealed class FiringRange
         built._points[Aim.Wood] = At(9.6f, -2.2f, 1.4f);
         built._points[Aim.Glass] = At(9.5f, 3.8f, 1.6f);
         built._points[Aim.Sand] = At(8.8f, -3.7f, 0.6f);
-        built._points[Aim.Dummy] = At(6.5f, 0.9f, 1.2f);
+        built._points[Aim.Dummy] = At(6.5f, 0.9f, 1.3f);
         built._points[Aim.Ground] = At(4.5f, -0.8f, 0f);
         return built;
     }

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Hosting;
+using Ravenmark.Engine.Platform.Raylib;
+using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.Input;
 using Ravenmark.Engine.Storage;
 using Ravenmark.Game;
@@ -14,12 +16,21 @@ namespace Ravenmark.Bench;
 /// Held automatic fire in the first mission, headless: 10 s of frames at 60 per second with the trigger down
 /// (pressed five times a second for a semi-automatic gun; reloads included), the bytes allocated per frame, and
 /// the cost of one shot — its rays, the damage, the impact burst, the mark and the sounds from the pool — timed
-/// over many shots fired back to back.
+/// over many shots fired back to back. Then, when there is a display (run it under xvfb-run), the same in a real
+/// window at 1280×720: 600 frames (10 s at 60 per second) of the M4's automatic fire at the firing range's wall
+/// with every effect on — bursts, marks, tracers, casings, flash, muzzle and barrel smoke — against the same
+/// view and the same fire with the effects off, and against the view with no fire at all. Fire is counted from its
+/// sixth second, once every pooled copy has had its first use.
 /// </summary>
 internal sealed class WeaponsBench : IBenchmark
 {
     private const int Frames = 600;
     private const int Shots = 5_000;
+    private const int Settle = 60;
+
+    /// <summary>Frames of fire before a fire view is counted: every copy of the marks', casings' and sounds' rings is then in use once.</summary>
+    private const int FireSettle = 300;
+    private const int FloorFrames = 300;
 
     public string Name => "weapons";
 
@@ -28,6 +39,117 @@ internal sealed class WeaponsBench : IBenchmark
         output.WriteLine("| gun | shots in 10 s | median ms/frame | p99 ms/frame | bytes allocated/frame | µs per shot | bytes per shot |");
         output.WriteLine("|---|---|---|---|---|---|---|");
         foreach (int gun in new[] { 1, 2, 5, 6, 3 }) Measure(gun, output);
+        output.WriteLine();
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            output.WriteLine("No display: the window part (fire at a wall with the effects on and off) runs under xvfb-run.");
+            return;
+        }
+        MeasureWindow(output);
+    }
+
+    private enum Phase { Intro, Idle, Fire, FireBare, Floor }
+
+    private static void MeasureWindow(TextWriter output)
+    {
+        ViewMeasure idle = null!, fire = null!, bare = null!, floor = null!;
+        int exit = WindowRetry.Run(() =>
+        {
+            idle = new ViewMeasure("weapons-wall-idle", Frames);
+            fire = new ViewMeasure("weapons-wall-fire", Frames);
+            bare = new ViewMeasure("weapons-wall-fire-noeffects", Frames);
+            floor = new ViewMeasure("weapons-floor", FloorFrames, isFloor: true);
+            return Window(idle, fire, bare, floor);
+        }, () => floor.Times.Count > 0);
+        if (floor.Times.Count == 0)
+        {
+            output.WriteLine($"The window part drew nothing (the window run ended with {exit}).");
+            return;
+        }
+        idle.Floor = fire.Floor = bare.Floor = floor.Floor = floor.Median;
+        ViewReport.Print(output, [idle, fire, bare, floor]);
+    }
+
+    private static int Window(ViewMeasure idle, ViewMeasure fire, ViewMeasure bare, ViewMeasure floor)
+    {
+        PlayerPref.RestoreInitialValues();
+        Prefs.Store = new MemoryKeyValueStore();
+        PlayerPref.IsComeFromMenu = false;
+        PlayerPref.AutoFire = false;
+        PlayerPref.primarygun = 1;
+        var runtime = new Runtime();
+        runtime.MakeCurrent();
+        GameScenes.RegisterAll(runtime);
+        int floorScene = runtime.Scenes.BuildList.Count;
+        runtime.Scenes.Register(BenchOptions.FloorScene());
+        var host = new WindowHost(new WindowHostOptions { Scene = 1, VSync = false, Resizable = false }, new RaylibPlatform());
+        var phase = Phase.Intro;
+        long phaseStart = 0;
+        FiringRange? range = null;
+        WeaponBehavior? gun = null;
+        host.FrameCompleted += seconds =>
+        {
+            double ms = seconds * 1000.0;
+            long frame = host.Frames;
+            range?.Face(FiringRange.Aim.Wall);
+            switch (phase)
+            {
+                case Phase.Intro:
+                    if (frame < Settle || SceneObject.Find("FlyingCamera")) break;
+                    range = FiringRange.Build();
+                    gun = range.Endless();
+                    Next(Phase.Idle);
+                    break;
+                case Phase.Idle:
+                    if (Measure(idle, frame, ms)) break;
+                    FiringRange.Fire(true);
+                    Next(Phase.Fire);
+                    break;
+                case Phase.Fire:
+                    range!.Endless();
+                    if (Measure(fire, frame, ms)) break;
+                    EffectsOff(gun!);
+                    Next(Phase.FireBare);
+                    break;
+                case Phase.FireBare:
+                    range!.Endless();
+                    if (Measure(bare, frame, ms)) break;
+                    FiringRange.Fire(false);
+                    range = null;
+                    runtime.Scenes.Load(floorScene);
+                    Next(Phase.Floor);
+                    break;
+                case Phase.Floor:
+                    if (!Measure(floor, frame, ms)) Application.Quit();
+                    break;
+            }
+
+            void Next(Phase p)
+            {
+                phase = p;
+                phaseStart = frame;
+            }
+
+            // Counts the view's frames after it settles; false once it has them all.
+            bool Measure(ViewMeasure view, long f, double t)
+            {
+                int settle = phase is Phase.Fire or Phase.FireBare ? FireSettle : Settle;
+                if (f - phaseStart == settle) view.Start();
+                if (f - phaseStart > settle) view.Add(t);
+                if (view.Times.Count == view.Frames / 2) view.DrawCalls = RenderSystem.Of(runtime).LastFrameDrawCalls;
+                return !view.Full;
+            }
+        };
+        return host.Run(runtime);
+    }
+
+    /// <summary>The same gun and fire without what it leaves in the world: no bursts, marks or tracers, casings or smoke.</summary>
+    private static void EffectsOff(WeaponBehavior gun)
+    {
+        gun.WeaponEffectsComponent = null;
+        gun.spawnShell = false;
+        gun.useMuzzleSmoke = false;
+        gun.useBarrelSmoke = false;
     }
 
     private static void Frame(HeadlessHost host, bool semi, int i)

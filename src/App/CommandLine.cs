@@ -42,6 +42,8 @@ internal static class CommandLine
             (s, n) => s.Seed = n, needs: "--bot"),
         CommandOption.Whole("--loops", "L", "play the bot's missions L times over in one process and print its memory after each", 1, 100_000,
             (s, n) => s.Loops = n, needs: "--bot"),
+        CommandOption.OneOf("--ads", "MODE", "house adverts: normal (default) or fail (none ever loads)", ["normal", "fail"],
+            (s, m) => s.AdsFail = m == "fail"),
         CommandOption.Switch("--help", "show these options", s => s.HelpAsked = true),
     ];
 

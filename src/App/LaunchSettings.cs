@@ -23,6 +23,9 @@ internal sealed class LaunchSettings
 
     public int Loops { get; set; } = 1;
 
+    /// <summary>Every house advert fails to load (to see how the game copes without them).</summary>
+    public bool AdsFail { get; set; }
+
     public bool HelpAsked { get; set; }
 
     /// <summary>The options the command line gave, by name (they win over the saved settings for the run).</summary>

@@ -1,3 +1,4 @@
+using Ravenmark.Engine.Ads;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Hosting;
 using Ravenmark.Engine.Platform.Raylib;
@@ -43,6 +44,9 @@ internal static class Program
         var runtime = new Runtime(Environment.TickCount);
         runtime.MakeCurrent();
         foreach (var scene in BuildList.Scenes()) runtime.Scenes.Register(scene);
+        var adverts = HouseAdNetwork.Of(runtime);
+        adverts.Enabled = true;
+        adverts.FailLoads = settings.AdsFail;
         ControlBindings.Use(DesktopBindings.Layout);
         var given = settings.Given;
         DesktopLaunch.Apply(settings.Window, given.Contains("--width") || given.Contains("--height"), given.Contains("--quality"), given.Contains("--no-vsync"));

@@ -50,6 +50,13 @@ public static class ControlNames
     public const string PreviousWeapon = "Select Previous Weapon";
     public const string NextGrenade = "Select Next Grenade";
 
+    /// <summary>Opens or closes the mission's health and ammunition offers.</summary>
+    public const string HealthOffer = "Health Offer";
+    public const string AmmoOffer = "Ammo Offer";
+
+    /// <summary>Puts on an armour kit, as the mission's armour button does (the pointer is captured in play).</summary>
+    public const string UseArmor = "Use Armor";
+
     /// <summary>The pick-up / use button.</summary>
     public const string Use = "Use";
 

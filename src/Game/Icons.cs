@@ -10,8 +10,7 @@ namespace Ravenmark.Game;
 /// </summary>
 public static class Icons
 {
-    private static readonly Dictionary<(string, int), Texture> Cache = [];
-    private static readonly Lock Gate = new();
+    private static readonly MadeOnce<(string, int), Texture> Made = new();
 
     private static readonly Color Gold = Color.FromHex(0xF2C230);
     private static readonly Color GoldDark = Color.FromHex(0xB8860B);
@@ -169,18 +168,11 @@ public static class Icons
     private static Texture Get(string name, int size, Action<IconPainter> paint, int widthFactor = 1)
     {
         size = Math.Clamp(size, 8, 2048);
-        lock (Gate)
+        return Made.Get((name, size), key =>
         {
-            if (Cache.TryGetValue((name, size), out var cached)) return cached;
-        }
-        // Painted outside the lock, so an icon painted in the background does not hold up the others; when two
-        // threads paint the same icon, the first one stored is kept.
-        var painter = new IconPainter(size * widthFactor, size);
-        paint(painter);
-        var t = painter.ToTexture("Icon " + name);
-        lock (Gate)
-        {
-            return Cache.TryAdd((name, size), t) ? t : Cache[(name, size)];
-        }
+            var painter = new IconPainter(key.Item2 * widthFactor, key.Item2);
+            paint(painter);
+            return painter.ToTexture("Icon " + key.Item1);
+        });
     }
 }

@@ -15,19 +15,19 @@ public sealed class CommandLineTests : IDisposable
     public void Every_option_of_the_table_lands_in_the_settings()
     {
         var s = CommandLine.Parse(["--screenshot", "out/shot.png", "--screenshot-size", "3840x2160", "--frames", "30", "--scene", "2",
-            "--width", "1001", "--height", "563", "--quality", "LOW", "--no-vsync", "--data-dir", "saves"], out var error);
+            "--width", "1001", "--height", "563", "--quality", "LOW", "--no-vsync", "--data-dir", "saves", "--ads", "FAIL"], out var error);
         Assert.Null(error);
         Assert.NotNull(s);
         var w = s.Window;
         Assert.Equal(("out/shot.png", 30, 2, 1001, 563, QualityLevel.Low, false), (w.ScreenshotPath, w.Frames, w.Scene, w.Width, w.Height, w.Quality, w.VSync));
-        Assert.Equal((3840, 2160, "saves"), (w.ScreenshotWidth, w.ScreenshotHeight, s.DataDir));
+        Assert.Equal((3840, 2160, "saves", true), (w.ScreenshotWidth, w.ScreenshotHeight, s.DataDir, s.AdsFail));
 
         var auto = CommandLine.Parse(["--outcome", "fail", "--autoplay", "3"], out _)!;
         Assert.Equal((3, Autoplay.Fail), (auto.Autoplay, auto.Outcome));
 
         var d = CommandLine.Parse([], out _)!;
-        Assert.Equal((1280, 720, 0, true, (string?)null, 0, false), (d.Window.Width, d.Window.Height, d.Window.Scene, d.Window.VSync,
-            d.Window.ScreenshotPath, d.Autoplay, d.HelpAsked));
+        Assert.Equal((1280, 720, 0, true, (string?)null, 0, false, false), (d.Window.Width, d.Window.Height, d.Window.Scene, d.Window.VSync,
+            d.Window.ScreenshotPath, d.Autoplay, d.HelpAsked, d.AdsFail));
     }
 
     // Each mistake exits 2 with its own line, followed by the usage, and before any progress file is made.
@@ -47,6 +47,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--quality must be low, normal or high, not 'ultra'.", "--quality", "ultra")]
     [InlineData("--quality must be low, normal or high, not '1'.", "--quality", "1")]
     [InlineData("--outcome must be complete or fail, not 'draw'.", "--autoplay", "1", "--outcome", "draw")]
+    [InlineData("--ads must be normal or fail, not 'off'.", "--ads", "off")]
     [InlineData("--screenshot-size must be WIDTHxHEIGHT with sides from 160 to 7680, not '1920x-5'.", "--screenshot", "a.png", "--screenshot-size", "1920x-5")]
     public void A_bad_command_line_exits_2_with_its_reason_before_opening_anything(string reason, params string[] args)
     {

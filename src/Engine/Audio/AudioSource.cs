@@ -10,7 +10,8 @@ namespace Ravenmark.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private readonly List<Voice> _voices = new(4);
+    // Room for a full set of one-shots, so rapid fire never grows the list.
+    private readonly List<Voice> _voices = new(AudioSystem.MaxOneShotsPerSource + 1);
     private AudioSystem? _system;
     private AudioClip? _clip;
     private Voice? _main;

@@ -16,7 +16,7 @@ public sealed class AudioSystem : EngineSystem
 
     private const float MixEpsilon = 1e-4f;
 
-    private readonly List<Voice> _voices = [];
+    private readonly List<Voice> _voices = new(SparedVoices);
     private readonly Stack<Voice> _free = new();
     private readonly List<AudioListener> _listeners = [];
     private readonly Runtime _runtime;
@@ -29,7 +29,11 @@ public sealed class AudioSystem : EngineSystem
     {
         _runtime = runtime;
         Backend = backend;
+        // Voices made up front: a fight's gunfire then starts its sounds without allocating.
+        for (int i = 0; i < SparedVoices; i++) _free.Push(new Voice());
     }
+
+    private const int SparedVoices = 128;
 
     /// <summary>
     /// The runtime's audio system: the one the host installed with its sound device, or, when the host installed

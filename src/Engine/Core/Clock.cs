@@ -23,11 +23,21 @@ public sealed class Clock
     /// <summary>Longest frame that is simulated; a longer stall is cut so the game does not spiral.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
+    /// <summary>
+    /// The speed of scaled time. While <see cref="Suspended"/> it reads 0 and scaled time stands still; what is
+    /// set meanwhile is kept and runs once the suspension ends.
+    /// </summary>
     public float TimeScale
     {
-        get => _timeScale;
+        get => Suspended ? 0f : _timeScale;
         set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
     }
+
+    /// <summary>
+    /// Holds the game still, as a phone holds an app under a full-screen advert: scaled time stops and every
+    /// reader of <see cref="TimeScale"/> sees 0, whatever the game sets meanwhile.
+    /// </summary>
+    public bool Suspended { get; set; }
 
     internal double FixedAccumulator;
 
@@ -36,7 +46,7 @@ public sealed class Clock
         float unscaled = Math.Clamp(float.IsFinite(rawDelta) ? rawDelta : 0f, 0f, MaximumDeltaTime);
         FrameCount++;
         UnscaledDeltaTime = unscaled;
-        DeltaTime = unscaled * _timeScale;
+        DeltaTime = unscaled * TimeScale;
         UnscaledTimeD += unscaled;
         TimeD += DeltaTime;
         SmoothDeltaTime += (DeltaTime - SmoothDeltaTime) * 0.2f;

@@ -9,18 +9,21 @@ internal static class NamedMethods
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private static readonly ConcurrentDictionary<(Type, string), Action<object>?> Parameterless = new();
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> ByName = new();
+    private static readonly ConcurrentDictionary<(Type, string), Candidate[]> ByName = new();
+
+    /// <summary>A method of the name with its parameter types, read once: asking a method for them copies an array.</summary>
+    private sealed record Candidate(MethodInfo Method, Type[] Parameters);
 
     /// <summary>A caller for the parameterless method <paramref name="name"/> of <paramref name="type"/>, or null.</summary>
     public static Action<object>? ParameterlessCaller(Type type, string name) =>
         Parameterless.GetOrAdd((type, name), static key =>
         {
-            var m = FindMethods(key.Item1, key.Item2).FirstOrDefault(x => x.GetParameters().Length == 0);
+            var m = FindMethods(key.Item1, key.Item2).FirstOrDefault(x => x.Parameters.Length == 0)?.Method;
             if (m == null) return null;
             return target => m.Invoke(target, null);
         });
 
-    public static MethodInfo[] FindMethods(Type type, string name) =>
+    private static Candidate[] FindMethods(Type type, string name) =>
         ByName.GetOrAdd((type, name), static key =>
         {
             var found = new List<MethodInfo>();
@@ -34,7 +37,7 @@ internal static class NamedMethods
                     }
                 }
             }
-            return found.ToArray();
+            return [.. found.Select(m => new Candidate(m, [.. m.GetParameters().Select(p => p.ParameterType)]))];
         });
 
     /// <summary>
@@ -44,15 +47,14 @@ internal static class NamedMethods
     public static bool TryCall(object target, string name, object? argument, out object? result)
     {
         result = null;
-        foreach (var m in FindMethods(target.GetType(), name))
+        foreach (var (m, ps) in FindMethods(target.GetType(), name))
         {
-            var ps = m.GetParameters();
             if (ps.Length == 0)
             {
                 result = Call(m, target, null);
                 return true;
             }
-            if (ps.Length == 1 && TryConvert(argument, ps[0].ParameterType, out var converted))
+            if (ps.Length == 1 && TryConvert(argument, ps[0], out var converted))
             {
                 result = Call(m, target, [converted]);
                 return true;

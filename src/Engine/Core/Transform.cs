@@ -178,18 +178,23 @@ public sealed class Transform
     /// <summary>Finds a descendant by a name or a '/'-separated path of names; inactive objects are included.</summary>
     public Transform? Find(string path)
     {
+        // Walked in place: callers look things up by path every frame, and splitting it would allocate.
         var t = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var c in t._children)
             {
-                if (c.SceneObject.Name == part) { next = c; break; }
+                if (part.SequenceEqual(c.SceneObject.Name)) { next = c; break; }
             }
             if (next == null) return null;
             t = next;
+            if (slash < 0) return t;
+            rest = rest[(slash + 1)..];
         }
-        return t;
     }
 
     /// <summary>Depth-first search of all descendants by name, inactive ones included.</summary>

@@ -5,7 +5,8 @@ namespace Ravenmark.Engine.Physics;
 
 /// <summary>
 /// What a behaviour learns when its object touches another: the other collider, the contact points with
-/// normals pointing toward the receiving object, and the relative velocity.
+/// normals pointing toward the receiving object, and the relative velocity. The physics reports hand out one
+/// reused object, refilled for every call: copy what is needed rather than keep the report.
 /// </summary>
 public sealed class Collision
 {

@@ -9,8 +9,9 @@ namespace Ravenmark.Engine.Physics;
 /// </summary>
 internal sealed class ContactTracker(PhysicsEventQueue events, Dictionary<ulong, ColliderLink> links)
 {
-    private Dictionary<long, (Collider A, Collider B)> _previous = [];
-    private Dictionary<long, (Collider A, Collider B)> _current = [];
+    // Sized for a busy fight (bodies falling, ragdolls), so new contacts rarely grow them.
+    private Dictionary<long, (Collider A, Collider B)> _previous = new(512);
+    private Dictionary<long, (Collider A, Collider B)> _current = new(512);
 
     public int PairCount => _previous.Count;
 

@@ -7,7 +7,8 @@ namespace Ravenmark.Engine.Physics;
 /// Trigger and contact reports of one world, gathered during a step and handed to behaviours afterwards on the
 /// main thread. Each report goes to the live behaviours of both objects and of each collider's rigid-body
 /// object when that is a different (ancestor) object. A callback may deactivate or destroy objects: later
-/// reports to them are skipped, and the exits that follow arrive in the same pass.
+/// reports to them are skipped, and the exits that follow arrive in the same pass. Every collision report is the
+/// same reused <see cref="Collision"/>, filled anew for each call, so reporting allocates nothing.
 /// </summary>
 internal sealed class PhysicsEventQueue
 {
@@ -37,8 +38,8 @@ internal sealed class PhysicsEventQueue
     }
 
     private static readonly Dictionary<Type, bool> EnterOverridden = [];
-    private readonly List<Record> _records = [];
-    private readonly Collision _reused = new(null!);
+    private readonly List<Record> _records = new(512);
+    private readonly Collision _report = new(null!);
     private bool _dispatching;
 
     public int Count => _records.Count;
@@ -118,7 +119,7 @@ internal sealed class PhysicsEventQueue
         var host = toA ? r.HostA : r.HostB;
         var other = toA ? r.B : r.A;
         if (!Wants(r.Kind, self) && (host == null || !Wants(r.Kind, host))) return;
-        var c = r.Kind == Kind.CollisionStay ? _reused : new Collision(other);
+        var c = _report;
         Fill(c, in r, toA, other);
         DeliverCollisionTo(r.Kind, self, c);
         if (host != null) DeliverCollisionTo(r.Kind, host, c);
@@ -142,7 +143,7 @@ internal sealed class PhysicsEventQueue
         return false;
     }
 
-    // Most behaviours ignore collisions; building a report for them would allocate at every new contact.
+    // Most behaviours ignore collisions; filling a report for them at every new contact would be wasted work.
     private static bool OverridesEnter(Type type)
     {
         if (EnterOverridden.TryGetValue(type, out bool yes)) return yes;

@@ -11,15 +11,18 @@ namespace Ravenmark.Engine.Physics;
 /// </summary>
 internal sealed class TriggerTracker(PhysicsEventQueue events, CollisionFilter filter)
 {
-    private sealed class Pair(Collider a, Collider b)
+    private sealed class Pair
     {
-        public readonly Collider A = a;
-        public readonly Collider B = b;
+        public Collider A = null!;
+        public Collider B = null!;
         public int Seen;
-        public bool IsNew = true;
+        public bool IsNew;
     }
 
-    private readonly Dictionary<long, Pair> _pairs = [];
+    private readonly Dictionary<long, Pair> _pairs = new(128);
+
+    // Ended pairs wait here for the next ones, so walking in and out of volumes allocates nothing.
+    private readonly Stack<Pair> _free = new();
     private readonly List<long> _ended = [];
     private int _step;
 
@@ -56,6 +59,7 @@ internal sealed class TriggerTracker(PhysicsEventQueue events, CollisionFilter f
             var p = _pairs[key];
             _pairs.Remove(key);
             Report(PhysicsEventQueue.Kind.TriggerExit, p.A, p.B);
+            Free(p);
         }
     }
 
@@ -73,11 +77,23 @@ internal sealed class TriggerTracker(PhysicsEventQueue events, CollisionFilter f
             var p = _pairs[key];
             _pairs.Remove(key);
             if (!p.IsNew) Report(PhysicsEventQueue.Kind.TriggerExit, p.A, p.B);
+            Free(p);
         }
         _ended.Clear();
     }
 
-    public void Clear() => _pairs.Clear();
+    public void Clear()
+    {
+        foreach (var p in _pairs.Values) Free(p);
+        _pairs.Clear();
+    }
+
+    private void Free(Pair p)
+    {
+        p.A = null!;
+        p.B = null!;
+        _free.Push(p);
+    }
 
     private void Touch(Collider a, Collider b)
     {
@@ -87,7 +103,12 @@ internal sealed class TriggerTracker(PhysicsEventQueue events, CollisionFilter f
             p.Seen = _step;
             return;
         }
-        _pairs[key] = new Pair(a, b) { Seen = _step };
+        var fresh = _free.Count > 0 ? _free.Pop() : new Pair();
+        fresh.A = a;
+        fresh.B = b;
+        fresh.Seen = _step;
+        fresh.IsNew = true;
+        _pairs[key] = fresh;
     }
 
     private void Report(PhysicsEventQueue.Kind kind, Collider a, Collider b)

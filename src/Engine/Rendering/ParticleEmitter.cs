@@ -12,7 +12,10 @@ namespace Ravenmark.Engine.Rendering;
 /// </summary>
 public sealed class ParticleEmitter : Renderer
 {
-    private Particle[] _particles = [];
+    // Sized with the emitter, not at its first burst: a burst in play then allocates nothing.
+    private Particle[] _particles = new Particle[DefaultMaxParticles];
+    private int _maxParticles = DefaultMaxParticles;
+    private const int DefaultMaxParticles = 128;
     private int _count;
     private float _emitDebt;
     private uint _random;
@@ -57,7 +60,15 @@ public sealed class ParticleEmitter : Renderer
 
     /// <summary>Fraction of speed lost per second.</summary>
     public float Drag { get; set; }
-    public int MaxParticles { get; set; } = 128;
+    public int MaxParticles
+    {
+        get => _maxParticles;
+        set
+        {
+            _maxParticles = value;
+            EnsurePool();
+        }
+    }
 
     /// <summary>Texture, blending and "_TintColor" of the particles; a soft round dot when there is no texture.</summary>
     public Material Material { get; set; } = new("Particles") { Blend = BlendMode.Transparent, Unlit = true };

@@ -21,8 +21,14 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<RenderView> _views = [];
     private readonly Dictionary<(int Mesh, int Material, int View, byte Lights), InstanceBatch> _batches = [];
     private readonly List<InstanceBatch> _touched = [];
-    private readonly Stack<InstanceBatch> _idleBatches = new();
-    private readonly List<(int Mesh, int Material, int View, byte Lights)> _retired = [];
+
+    // Groups of copies are made anew each frame from these, so moving about (props coming into view, lights
+    // moving on, far meshes swapping in) makes no new ones once the pool has grown to the scene.
+    private readonly List<InstanceBatch> _batchPool = [];
+    private int _batchesInUse;
+
+    // The cull's copies in the order met, sorted into the view's placements by batch once all are counted.
+    private readonly List<(int Slot, Matrix4x4 World)> _copies = new(1024);
     private int _viewCount;
     private int _cullPass;
     private ScreenshotRequest? _screenshot;
@@ -34,7 +40,7 @@ public sealed class RenderSystem : EngineSystem
         _runtime = runtime;
         Backend = backend;
         // Made up front: a new group of copies in play (a muzzle flash reaching a prop) then takes one of these.
-        for (int i = 0; i < SparedBatches; i++) _idleBatches.Push(new InstanceBatch());
+        for (int i = 0; i < SparedBatches; i++) _batchPool.Add(new InstanceBatch());
     }
 
     private const int SparedBatches = 64;
@@ -268,6 +274,7 @@ public sealed class RenderSystem : EngineSystem
             if (c.Dirty) c.Rebuild();
         }
         SortCameras();
+        ReleaseBatches();
         _viewCount = 0;
         int calls = 0;
         for (int i = 0; i < _cameras.Count; i++)
@@ -330,7 +337,6 @@ public sealed class RenderSystem : EngineSystem
         PickLights(view, frustum);
         _touched.Clear();
         _cullPass++;
-        RetireIdleBatches();
         foreach (var r in _renderers)
         {
             if ((mask & (1u << r.SceneObject.Layer)) == 0) continue;
@@ -350,7 +356,7 @@ public sealed class RenderSystem : EngineSystem
                 var key = (mesh.Id, mat.Id, viewIndex, lights);
                 if (!_batches.TryGetValue(key, out var batch))
                 {
-                    batch = _idleBatches.Count > 0 ? _idleBatches.Pop() : new InstanceBatch();
+                    batch = TakeBatch();
                     batch.Mesh = mesh;
                     batch.Material = mat;
                     batch.Lights = lights;
@@ -361,9 +367,11 @@ public sealed class RenderSystem : EngineSystem
                     batch.LastPass = _cullPass;
                     batch.Count = 0;
                     batch.Nearest = float.MaxValue;
+                    batch.Slot = _touched.Count;
                     _touched.Add(batch);
                 }
-                batch.Add(mr.Transform.LocalToWorld, b, distance);
+                batch.Add(b, distance);
+                _copies.Add((batch.Slot, mr.Transform.LocalToWorld));
             }
             else
             {
@@ -372,6 +380,8 @@ public sealed class RenderSystem : EngineSystem
                 view.Transparent.Add(new DrawItem { Effect = r, Distance = Vector3.DistanceSquared(b.Center, eye), Bounds = b });
             }
         }
+        PlaceCopies(view);
+        var placed = view.Instances;
         foreach (var batch in _touched)
         {
             if (batch.Count >= InstanceThreshold)
@@ -381,7 +391,7 @@ public sealed class RenderSystem : EngineSystem
             }
             for (int i = 0; i < batch.Count; i++)
             {
-                ref var m = ref batch.Matrices[i];
+                ref var m = ref placed[batch.Start + i];
                 var center = batch.Mesh.Bounds.Transform(m);
                 view.Opaque.Add(new DrawItem { Mesh = batch.Mesh, Material = batch.Material, World = m, Distance = center.SqrDistance(eye), Bounds = center });
             }
@@ -393,27 +403,45 @@ public sealed class RenderSystem : EngineSystem
         FitLights(view);
     }
 
-    /// <summary>
-    /// Batches not filled for a while (a prop out of sight, a light that moved on) go back to a pool for the next
-    /// new group, so moving about makes no new ones and gone meshes are let go.
-    /// </summary>
-    private void RetireIdleBatches()
+    /// <summary>Lays the cull's copies into the view's placements, each batch's in one run.</summary>
+    private void PlaceCopies(RenderView view)
     {
-        const int idlePasses = 240;
-        if (_cullPass % 60 != 0) return;
-        foreach (var (key, batch) in _batches)
+        int total = 0;
+        foreach (var batch in _touched)
         {
-            if (_cullPass - batch.LastPass > idlePasses) _retired.Add(key);
-        }
-        foreach (var key in _retired)
-        {
-            _batches.Remove(key, out var batch);
-            batch!.Mesh = null!;
-            batch.Material = null!;
+            batch.Start = total;
+            total += batch.Count;
             batch.Count = 0;
-            _idleBatches.Push(batch);
         }
-        _retired.Clear();
+        if (view.Instances.Length < total) view.Instances = new Matrix4x4[Math.Max(total, view.Instances.Length * 2)];
+        var placed = view.Instances;
+        foreach (var (slot, world) in _copies)
+        {
+            var batch = _touched[slot];
+            placed[batch.Start + batch.Count++] = world;
+        }
+        _copies.Clear();
+    }
+
+    private InstanceBatch TakeBatch()
+    {
+        if (_batchesInUse == _batchPool.Count) _batchPool.Add(new InstanceBatch());
+        return _batchPool[_batchesInUse++];
+    }
+
+    /// <summary>Hands last frame's groups back to the pool; they keep their arrays but let go of meshes and materials.</summary>
+    private void ReleaseBatches()
+    {
+        for (int i = 0; i < _batchesInUse; i++)
+        {
+            var b = _batchPool[i];
+            b.Mesh = null!;
+            b.Material = null!;
+            b.Count = 0;
+            b.LastPass = -1;
+        }
+        _batchesInUse = 0;
+        _batches.Clear();
     }
 
     /// <summary>Marks on every draw the picked lights whose range reaches it, so the shader skips the rest.</summary>

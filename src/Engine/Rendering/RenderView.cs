@@ -17,6 +17,9 @@ internal sealed class RenderView
     public readonly List<InstanceBatch> Batches = new(32);
     public readonly List<DrawItem> Transparent = new(256);
     public readonly PointLightData[] Lights = new PointLightData[MaxLights];
+
+    /// <summary>Placements of the batched copies, each batch's together; grown to the most copies a view has had.</summary>
+    public Matrix4x4[] Instances = new Matrix4x4[256];
     public int LightCount;
 
     /// <summary>Draw calls this view should take (for statistics and budgets).</summary>

@@ -31,6 +31,8 @@ public sealed class UISystem : EngineSystem, IScreenOverlay
     private Selectable? _focused;
     private bool _wasDown;
     private bool _emit;
+    private bool _keysInUse;
+    private Vector2 _lastPointer;
 
     public UISystem(Runtime runtime) => _runtime = runtime;
 
@@ -104,6 +106,30 @@ public sealed class UISystem : EngineSystem, IScreenOverlay
         LayoutNow();
         HandlePointer();
         HandleKeys();
+        KeepFocusInView();
+    }
+
+    /// <summary>
+    /// While the player moves about a menu with the keys or a pad, something always has the focus: when the focused
+    /// control goes (its page closed), the first control of the top canvas takes it. Using the pointer lets it go,
+    /// and while the pointer is away (captured for play) nothing is focused for it.
+    /// </summary>
+    private void KeepFocusInView()
+    {
+        var p = Pointer;
+        if (!p.Available)
+        {
+            _keysInUse = false;
+            return;
+        }
+        if (p.KeysPressed != UiKeys.None) _keysInUse = true;
+        else if (p.PrimaryDown || p.Position != _lastPointer) _keysInUse = false;
+        _lastPointer = p.Position;
+        if (!_keysInUse || !KeyboardNavigation || _focusables.Count == 0 || Focused != null) return;
+        var top = _focusCanvas[^1];
+        int first = _focusCanvas.Count - 1;
+        while (first > 0 && _focusCanvas[first - 1] == top) first--;
+        _focused = _focusables[first];
     }
 
     /// <summary>Lays out every canvas for the current screen size (rectangles are then up to date).</summary>
@@ -125,7 +151,9 @@ public sealed class UISystem : EngineSystem, IScreenOverlay
         Pass();
         _emit = false;
         var f = Focused;
-        if (f != null && f.SceneObject.ActiveInHierarchy && f.RectTransform.Canvas != null)
+        // A control under a screen that takes the keys keeps its focus for when that screen goes, but shows none.
+        if (f != null && f.SceneObject.ActiveInHierarchy && f.RectTransform.Canvas is { } canvas
+            && _focusCanvas.Count > 0 && canvas == _focusCanvas[^1])
         {
             ref var c = ref _draw.Add();
             c.Kind = UiCommandKind.Image;

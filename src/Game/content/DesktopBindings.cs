@@ -73,6 +73,8 @@ public static class DesktopBindings
         Button(C.Left, "Step left", K(Key.Left), None, None),
         Button(C.Right, "Step right", K(Key.Right), None, None),
         Button(C.Help, "Help", K(Key.F1), None, None),
+        Button(C.HealthOffer, "Health offer", K(Key.N), None, None), Button(C.AmmoOffer, "Ammunition offer", K(Key.M), None, None),
+        Button(C.UseArmor, "Put on armour", K(Key.U), None, None),
         Button(C.Escape, "Back / pause", K(Key.Escape), None, P(PadButton.Start)) with { PrimaryLocked = true, PadLocked = true },
         Button(C.ToggleCamera, "Third-person view", None, None, None),
         Button(C.BulletTime, "Bullet time", None, None, None),

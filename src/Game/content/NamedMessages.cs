@@ -1,4 +1,5 @@
 using Ravenmark.Engine.Core;
+using Ravenmark.Game.Ads;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.Player;
 using Ravenmark.Game.Weapons;
@@ -16,7 +17,6 @@ internal static class NamedMessages
     /// <summary>Sent and received.</summary>
     public static readonly (string Message, Type Receiver)[] Received =
     [
-        (GPManagerCalls.Health, typeof(GP_manager)),
         (GPManagerCalls.StartArmor, typeof(GP_manager)),
         (GPManagerCalls.GameOver, typeof(GP_manager)),
         (GPManagerCalls.Zoom_in1, typeof(GP_manager)),
@@ -30,22 +30,22 @@ internal static class NamedMessages
         (nameof(FPSPlayer.UpdateHitTime), typeof(FPSPlayer)),
         (nameof(WeaponEffects.ExplosionEffect), typeof(WeaponEffects)),
         (nameof(Hostage.Rescue_hostage), typeof(Hostage)),
+        (nameof(Adss.showInterstitial), typeof(Adss)),
+        (nameof(Adss.ShowVedioAds), typeof(Adss)),
+        (nameof(ExtraItemADs.armorPick_in), typeof(ExtraItemADs)),
+        (nameof(ExtraItemADs.healthfull_in), typeof(ExtraItemADs)),
+        (nameof(ExtraItemADs.Resetmagzine), typeof(ExtraItemADs)),
+        (nameof(ExtraItemADs.headshoot_in), typeof(ExtraItemADs)),
+        (nameof(ExtraItemADs.EnjoyingWindwoAnimate_in), typeof(ExtraItemADs)),
+        (nameof(ExtraItemADs.EnjoyingWindwoAnimate_out), typeof(ExtraItemADs)),
+        (nameof(ExtraItemADs.RateusAnimate_out), typeof(ExtraItemADs)),
+        (nameof(ExtraItemADs.MinesNearby_in), typeof(ExtraItemADs)),
+        (nameof(ExtraItemADs.ExtraTextShow_in), typeof(ExtraItemADs)),
     ];
 
     /// <summary>Sent to components not built yet, by the name of the component that will receive them.</summary>
     public static readonly (string Message, string Receiver)[] NotYetBuilt =
     [
-        ("showInterstitial", "Adss"),
-        ("ShowVedioAds", "Adss"),
-        ("armorPick_in", "ExtraItemADs"),
-        ("healthfull_in", "ExtraItemADs"),
-        ("Resetmagzine", "ExtraItemADs"),
-        ("headshoot_in", "ExtraItemADs"),
-        ("EnjoyingWindwoAnimate_in", "ExtraItemADs"),
-        ("EnjoyingWindwoAnimate_out", "ExtraItemADs"),
-        ("RateusAnimate_out", "ExtraItemADs"),
-        ("MinesNearby_in", "ExtraItemADs"),
-        ("ExtraTextShow_in", "ExtraItemADs"),
     ];
 
     /// <summary>Lets the messages to receivers not built yet go unheard in <paramref name="runtime"/>.</summary>

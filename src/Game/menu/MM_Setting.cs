@@ -30,6 +30,9 @@ public sealed class MM_Setting : Behaviour
     public Toggle? music;
     public Toggle? quality;
     public Toggle? auto_shoot;
+
+    /// <summary>On: no adverts between screens ("IsRemoveAds" 1); the bonus clips the player asks for still play.</summary>
+    public Toggle? remove_ads;
     public Slider? sensitivity;
     public AudioSource? bbmusic;
 
@@ -47,6 +50,7 @@ public sealed class MM_Setting : Behaviour
         music?.OnValueChanged.AddListener(Music);
         quality?.OnValueChanged.AddListener(Quality);
         auto_shoot?.OnValueChanged.AddListener(Auto_shoot);
+        remove_ads?.OnValueChanged.AddListener(RemoveAds);
         sensitivity?.OnValueChanged.AddListener(_ => ValueChangeCheck());
         defaultsetting();
     }
@@ -91,6 +95,8 @@ public sealed class MM_Setting : Behaviour
         GraphicsQuality.Apply(low);
         PlayerPref.IsQualityLow = low;
         Show(quality, low);
+
+        Show(remove_ads, Prefs.GetInt(PrefKeys.IsRemoveAds) == 1);
 
         PlayerPref.Sensitivity = Prefs.GetFloat(PrefKeys.Sensivity);
         if (sensitivity != null) sensitivity.Value = PlayerPref.Sensitivity;
@@ -137,6 +143,12 @@ public sealed class MM_Setting : Behaviour
         PlayerPref.AutoFire = value;
         Prefs.SetInt(PrefKeys.AutoShoot, value ? 1 : 0);
         SetBackground(auto_shoot, value);
+    }
+
+    public void RemoveAds(bool value)
+    {
+        Prefs.SetInt(PrefKeys.IsRemoveAds, value ? 1 : 0);
+        SetBackground(remove_ads, value);
     }
 
     public void ValueChangeCheck()

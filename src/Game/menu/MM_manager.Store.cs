@@ -42,6 +42,13 @@ public sealed partial class MM_manager
     public int plus_demage;
     public int plus_accuracy;
 
+    /// <summary>Tint of a bonus-clip control that cannot be used offline, and of its icon.</summary>
+    public Color ColorDark = new(0.1f, 0.11f, 0.13f, 0.95f);
+    public Color ColorLowAlpha = new(1f, 1f, 1f, 0.25f);
+
+    // A bonus-clip control's own tints, kept the first time it is dimmed so it can be lit again.
+    private readonly Dictionary<Graphic, Color> _adsColors = [];
+
     /// <summary>The item on the item page: "grenade" or "armor".</summary>
     public string otheritemtype = "";
     public string itemtype = "";
@@ -56,24 +63,6 @@ public sealed partial class MM_manager
     private static int GunLevel(int gun) => StoreRules.GunLevel(Prefs.GetInt(PrefKeys.Upgrade(gun)));
 
     private static int ItemLevel(string item) => StoreRules.ItemLevel(Prefs.GetInt(PrefKeys.UpgradeItem(item)));
-
-    /// <summary>Reads the primary and secondary choice; a choice off the catalogue, or both on one gun, goes back to a sound pair.</summary>
-    private void ReadWeaponChoice()
-    {
-        int p = Prefs.GetInt(PrefKeys.Primary), s = Prefs.GetInt(PrefKeys.Secandary);
-        var (primary, secondary) = StoreRules.SoundChoice(p, s, GunCount);
-        if (primary != p || secondary != s)
-        {
-            Log.Warning($"The stored guns (primary {p}, secondary {s}) were not a usable pair; primary {primary} and secondary {secondary} are used.");
-            using (Prefs.BeginBatch())
-            {
-                Prefs.SetInt(PrefKeys.Primary, primary);
-                Prefs.SetInt(PrefKeys.Secandary, secondary);
-            }
-        }
-        PlayerPref.primarygun = primary;
-        PlayerPref.secondarygun = secondary;
-    }
 
     /// <summary>Opens the gun store on gun 0.</summary>
     public void Open_Waapon()
@@ -419,6 +408,14 @@ public sealed partial class MM_manager
         }
         string what = otheritem == GrenadeItem ? "grenades" : "armour";
         SetQuestion(OBWeapon.SWantoUpgradeItem, $"Upgrade {what} to level {level + 1} for {Number(price)} medals?");
+        var panel = OBWeapon.SWantoUpgradeItem?.Transform.FindDeep("Panel");
+        if (panel != null)
+        {
+            bool online = NetworkStatus.IsReachable();
+            Show(panel, "ADS", false);
+            Show(panel, "ADS" + Offline, false);
+            Show(panel, online ? "ADS" : "ADS" + Offline, true);
+        }
         OBWeapon.SWantoUpgradeItem?.SetActive(true);
     }
 
@@ -494,7 +491,29 @@ public sealed partial class MM_manager
         var w = OBWeapon;
         string currency = w.IsBuyedByDoller[n] ? "coins" : "medals";
         SetQuestion(w.SWantoBuyGun, $"Buy the {w.GunName[n]} for {Number(w.GunPrice[n])} {currency}?");
+        SetBuyGunAds(NetworkStatus.IsReachable());
         w.SWantoBuyGun?.SetActive(true);
+    }
+
+    /// <summary>
+    /// The purchase dialog's bonus clip can be used only online: offline it is disabled and dimmed (the control
+    /// <see cref="ColorDark"/>, its "icon" <see cref="ColorLowAlpha"/>, its words faint), and it lights up again once
+    /// the device is back online.
+    /// </summary>
+    private void SetBuyGunAds(bool online)
+    {
+        var ads = OBWeapon.SWantoBuyGun?.Transform.FindDeep("Panel")?.Find("ADS");
+        if (ads == null) return;
+        var control = ads.SceneObject.GetComponent<Selectable>();
+        if (control != null) control.Interactable = online;
+        foreach (var graphic in ads.SceneObject.GetComponentsInChildren<Graphic>(includeInactive: true))
+        {
+            if (!_adsColors.TryGetValue(graphic, out var lit)) _adsColors[graphic] = lit = graphic.Color;
+            graphic.Color = online ? lit
+                : graphic.Transform == ads ? ColorDark
+                : graphic.SceneObject.Name == "icon" ? ColorLowAlpha
+                : lit.WithAlpha(lit.A * 0.35f);
+        }
     }
 
     /// <summary>Fills the upgrade dialog's bars and the bonuses an upgrade from <paramref name="level"/> stores.</summary>

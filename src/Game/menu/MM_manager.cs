@@ -116,12 +116,7 @@ public sealed partial class MM_manager : Behaviour
         Write(OBMenu.TxtMedal, PlayerPref.TotalMedal);
         Write(OBQuest.Txt, PlayerPref.TotalDoller);
         Write(OBQuest.TxtMedal, PlayerPref.TotalMedal);
-        if (!Prefs.HasKey(PrefKeys.Primary))
-        {
-            Prefs.SetInt(PrefKeys.Primary, 0);
-            Prefs.SetInt(PrefKeys.Secandary, 1);
-        }
-        ReadWeaponChoice();
+        GunChoice.Load(GunCount);
         QuestBoard?.Prepare();
     }
 

@@ -1,6 +1,6 @@
 namespace Ravenmark.Game.Menu;
 
-/// <summary>The store's arithmetic: levels, the bonus an upgrade stores, and a usable pair of chosen guns.</summary>
+/// <summary>The store's arithmetic: levels and the bonus an upgrade stores.</summary>
 public static class StoreRules
 {
     /// <summary>The last level of a gun (from 0) and of grenades and armour (from 1).</summary>
@@ -18,16 +18,4 @@ public static class StoreRules
     /// (rounded down: the step is a whole number).
     /// </summary>
     public static int Bonus(int level, int baseValue, int fullValue) => level * ((fullValue - baseValue) / 3);
-
-    /// <summary>
-    /// The primary and secondary guns to use for a stored pair: a gun off the catalogue becomes gun 0 (primary) or
-    /// gun 1 (secondary), and a secondary equal to the primary becomes the other of guns 0 and 1.
-    /// </summary>
-    public static (int Primary, int Secondary) SoundChoice(int primary, int secondary, int guns)
-    {
-        if (guns < 2) return (primary, secondary);
-        if (primary < 0 || primary >= guns) primary = 0;
-        if (secondary < 0 || secondary >= guns || secondary == primary) secondary = primary == 1 ? 0 : 1;
-        return (primary, secondary);
-    }
 }

@@ -264,6 +264,7 @@ public sealed partial class GP_manager
         if (!PlayerPref.IsGamePause) return;
         SettingPanel?.SetActive(false);
         QuitQuestion?.SetActive(false);
+        RestartQuestion?.SetActive(false);
         GPMain.Pause?.SetActive(false);
         GPGamePause.Pause?.SetActive(false);
         Resume();
@@ -271,17 +272,27 @@ public sealed partial class GP_manager
     }
 
     /// <summary>The pause screen's quit button: asks first, as leaving gives up the run (straight to the menu without the question).</summary>
-    public void AskQuitToMenu()
-    {
-        if (QuitQuestion == null)
-        {
-            Home();
-            return;
-        }
-        QuitQuestion.SetActive(true);
-    }
+    public void AskQuitToMenu() => Ask(QuitQuestion, Home);
 
     public void CancelQuitToMenu() => QuitQuestion?.SetActive(false);
+
+    /// <summary>The pause screen's restart button: asks first, as starting over gives up the run (straight to the restart without the question).</summary>
+    public void AskRestart() => Ask(RestartQuestion, RestartFromPause);
+
+    public void CancelRestart() => RestartQuestion?.SetActive(false);
+
+    /// <summary>Starting over from the pause screen: the time played so far counts, as it does when quitting to the menu.</summary>
+    public void RestartFromPause()
+    {
+        saveTotalTime();
+        Replay();
+    }
+
+    private static void Ask(SceneObject? question, Action answer)
+    {
+        if (question == null) answer();
+        else question.SetActive(true);
+    }
 
     public void OpenSetting()
     {
@@ -295,7 +306,7 @@ public sealed partial class GP_manager
         unsetting();
     }
 
-    /// <summary>The back key pauses in play; on the pause screen it cancels the quit question or closes the settings panel, then resumes.</summary>
+    /// <summary>The back key pauses in play; on the pause screen it cancels the question asked or closes the settings panel, then resumes.</summary>
     private void OnBackKey()
     {
         if (_endScreenShown) return;
@@ -303,6 +314,7 @@ public sealed partial class GP_manager
         {
             if (ControlsPage.CancelOpenPrompt()) return;
             if (QuitQuestion != null && QuitQuestion.ActiveSelf) CancelQuitToMenu();
+            else if (RestartQuestion != null && RestartQuestion.ActiveSelf) CancelRestart();
             else if (SettingPanel != null && SettingPanel.ActiveSelf) CloseSetting();
             else HidePauseScreen();
             return;

@@ -8,6 +8,7 @@ using Ravenmark.Engine.Storage;
 using Ravenmark.Engine.Timing;
 using Ravenmark.Engine.Tweening;
 using Ravenmark.Engine.UI;
+using Ravenmark.Game.Player;
 using Ravenmark.Game.State;
 
 namespace Ravenmark.Game.Mission;
@@ -20,7 +21,7 @@ namespace Ravenmark.Game.Mission;
 /// adverts, the player's weapon effects) are reached by named messages, and the target areas when there are any,
 /// so a scene without them simply skips those steps.
 /// </summary>
-public sealed partial class GP_manager : Behaviour
+public sealed partial class GP_manager : Behaviour, IHealthListener
 {
     public const string ObjectName = "GP_Manager";
 
@@ -55,6 +56,9 @@ public sealed partial class GP_manager : Behaviour
 
     /// <summary>The question the pause screen's quit button asks before the run is given up (closed first by the back key).</summary>
     public SceneObject? QuitQuestion;
+
+    /// <summary>The question the pause screen's restart button asks before the run is given up (closed first by the back key).</summary>
+    public SceneObject? RestartQuestion;
 
     /// <summary>A short message over the pause and end screens (a store page that could not be opened).</summary>
     public ScreenNotice? Notice;
@@ -133,6 +137,7 @@ public sealed partial class GP_manager : Behaviour
     {
         if (Controls.BackReleased) OnBackKey();
         if (PlayerPref.IsGameOver || PlayerPref.IsGamePause) return;
+        if (Controls.GetButtonDown(ControlNames.UseArmor)) usearmor();
 
         timer += Time.DeltaTime;
         if (!PlayerPref.isExtraItemPick)

@@ -44,7 +44,8 @@ public sealed class StartLevel_info : Behaviour
     /// <summary>
     /// Called while mission <paramref name="mission"/>'s scene is built. A launch (from the menu or the next-mission
     /// button) has already stored this mission's parameters; a process that starts straight in the scene has not,
-    /// so they are taken from the scene's own mission table, as a launch would.
+    /// so they are taken from the scene's own mission table, as a launch would, and the guns from the player's
+    /// stored choice, as the menu would.
     /// </summary>
     public static void TakeLaunchParameters(int mission, AllMissionInfo table)
     {
@@ -56,5 +57,6 @@ public sealed class StartLevel_info : Behaviour
         PlayerPref.MissionTask = table.MissionTask[row];
         PlayerPref.MissionName = table.MissionName[row];
         PlayerPref.TotalEnemy = table.TotalKillInMission[row];
+        GunChoice.Load(StoreGuns.Count);
     }
 }

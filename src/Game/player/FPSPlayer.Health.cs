@@ -42,6 +42,9 @@ public sealed partial class FPSPlayer
 
     private bool _died;
 
+    /// <summary>The pain flash, shown again by every hit.</summary>
+    private PainFade? _painFlash;
+
     /// <summary>Damage from a message: no attacker, not a melee attack.</summary>
     public void ApplyDamage(float damage) => ApplyDamage(damage, null, false);
 
@@ -82,7 +85,6 @@ public sealed partial class FPSPlayer
         timeLastDamaged = now;
         if (!invulnerable) hitPoints -= damage;
         WriteHealthTexts();
-
         if (!blockState) PainFlash(PainColor.WithAlpha(damage / 5f));
 
         if (now > gotHitTimer)
@@ -170,14 +172,22 @@ public sealed partial class FPSPlayer
             HealthText.SetColour(hitPoints <= 25f ? Color.Red : hitPoints <= 40f ? Color.Yellow : HealthText.textColor);
         }
         if (HealthText2.Length > 1) HealthText2[1].healthGui = shown;
-        Ob_GPmanaer?.SendMessage(GPManagerCalls.Health, hitPoints);
+        Ob_GPmanaer?.GetComponent<IHealthListener>()?.Health(hitPoints);
     }
 
     private void PainFlash(Color colour)
     {
         painFadeColor = colour;
-        if (painFadeObj == null) return;
-        SceneObject.Instantiate(painFadeObj).GetComponent<PainFade>()?.FadeIn(colour, painTexture, 0.75f);
+        PreparePainFlash();
+        _painFlash?.FadeIn(colour, painTexture, 0.75f);
+    }
+
+    /// <summary>Makes the pain flash, hidden, at the start: the first hit then builds nothing.</summary>
+    private void PreparePainFlash()
+    {
+        if (painFadeObj == null || _painFlash is { IsDestroyed: false }) return;
+        _painFlash = SceneObject.Instantiate(painFadeObj).GetComponent<PainFade>();
+        _painFlash?.Hide();
     }
 
     private void EmitBlockParticles()

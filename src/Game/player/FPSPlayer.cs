@@ -61,7 +61,7 @@ public sealed partial class FPSPlayer : Behaviour
     {
         hitPoints = Math.Clamp(hitPoints, 0f, PlayerTuning.FullHealth);
         Ob_GPmanaer = GPManagerCalls.Find(Ob_GPmanaer);
-        Ob_GPmanaer?.SendMessage(GPManagerCalls.Health, hitPoints);
+        Ob_GPmanaer?.GetComponent<IHealthListener>()?.Health(hitPoints);
 
         if (removeTemplateRoot && Transform.Parent is { } templateRoot)
         {
@@ -98,6 +98,7 @@ public sealed partial class FPSPlayer : Behaviour
         }
         if (showHelpText && helpGuiObj != null) helpGuiObjInstance = SceneObject.Instantiate(helpGuiObj);
         CreateCrosshair();
+        PreparePainFlash();
 
         WriteHealthTexts();
         if (!showHealth) healthGuiObjInstance?.SetActive(false);

@@ -10,7 +10,6 @@ namespace Ravenmark.Game.Player;
 internal static class GPManagerCalls
 {
     public const string ObjectName = "GP_Manager";
-    public const string Health = "Health";
     public const string StartArmor = "StartArmor";
     public const string GameOver = "GameOver";
     public const string Zoom_in1 = "Zoom_in1";

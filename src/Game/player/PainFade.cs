@@ -1,19 +1,25 @@
-using System.Collections;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Rendering;
-using Ravenmark.Engine.Timing;
 using Ravenmark.Engine.UI;
 
 namespace Ravenmark.Game.Player;
 
-/// <summary>A full-screen flash of colour that fades out and removes itself: the red flash of a hit.</summary>
+/// <summary>
+/// A full-screen flash of colour that fades out and then hides its object: the red flash of a hit. One flash
+/// serves every hit; a new hit restarts the fade from its own strength.
+/// </summary>
 public sealed class PainFade : Behaviour
 {
-    /// <summary>The flash object (this one unless the template says otherwise); removed when the fade ends.</summary>
+    /// <summary>The flash object (this one unless the template says otherwise); hidden when the fade ends.</summary>
     public SceneObject? painFadeObj;
 
     /// <summary>The full-screen picture the flash draws with.</summary>
     public Image? image;
+
+    private float _from;
+    private float _length;
+    private float _elapsed;
+    private long _startFrame;
 
     /// <summary>Shows <paramref name="colour"/> over the screen and fades it out over <paramref name="fadeLength"/> scaled seconds.</summary>
     public void FadeIn(Color colour, Texture? texture, float fadeLength)
@@ -25,25 +31,28 @@ public sealed class PainFade : Behaviour
             texture.SetPixel(0, 0, colour.WithAlpha(1f));
             texture.MarkChanged();
         }
-        float from = Math.Clamp(colour.A, 0f, 1f);
+        _from = Math.Clamp(colour.A, 0f, 1f);
+        _length = fadeLength;
+        _elapsed = 0f;
+        // The hit's own frame shows the flash at full strength; the fade starts on the next one.
+        _startFrame = Time.FrameCount;
         if (image != null)
         {
             // The colour is in the texture; the picture only fades it.
             image.Sprite = texture;
-            image.Color = (texture != null ? Color.White : colour).WithAlpha(from);
+            image.Color = (texture != null ? Color.White : colour).WithAlpha(_from);
         }
-        StartRoutine(Fade(from, fadeLength));
+        painFadeObj.SetActive(true);
     }
 
-    private IEnumerator Fade(float from, float length)
+    /// <summary>Hides the flash until the next <see cref="FadeIn"/>.</summary>
+    public void Hide() => (painFadeObj ?? SceneObject).SetActive(false);
+
+    protected override void Update()
     {
-        float elapsed = 0f;
-        while (elapsed < length)
-        {
-            yield return Wait.NextFrame;
-            elapsed += Time.DeltaTime;
-            if (image != null) image.Color = image.Color.WithAlpha(from * MathF.Max(0f, 1f - elapsed / length));
-        }
-        SceneObject.Destroy(painFadeObj);
+        if (Time.FrameCount == _startFrame) return;
+        _elapsed += Time.DeltaTime;
+        if (image != null) image.Color = image.Color.WithAlpha(_from * MathF.Max(0f, 1f - _elapsed / _length));
+        if (_elapsed >= _length) painFadeObj?.SetActive(false);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ravenmark.Engine.Core;
+using Ravenmark.Engine.Physics;
 
 namespace Ravenmark.Game.Player;
 
@@ -22,6 +23,16 @@ internal static class PlatformMotion
             else if (s <= MathF.Min(a, b)) direction = 1f;
         }
         t.Position += axis * (Time.DeltaTime * 60f * direction * speed);
+    }
+
+    /// <summary>Whether <paramref name="collider"/> is part of a platform or a lift.</summary>
+    public static bool IsMoving(Collider collider)
+    {
+        for (var t = collider.Transform; t != null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<MovingPlatform>() != null || t.SceneObject.GetComponent<MovingElevator>() != null) return true;
+        }
+        return false;
     }
 
     /// <summary>Puts down whoever rides <paramref name="platform"/>, so switching it off does not switch them off too.</summary>

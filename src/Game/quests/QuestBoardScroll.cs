@@ -1,13 +1,15 @@
 using System.Globalization;
 using System.Numerics;
 using Ravenmark.Engine.Core;
+using Ravenmark.Engine.Input;
 using Ravenmark.Engine.UI;
 
 namespace Ravenmark.Game.Quests;
 
 /// <summary>
 /// Shows a window of the board's rows, <see cref="Visible"/> at a time from <see cref="First"/>: dragging across
-/// <see cref="DragArea"/> moves it row by row, the page buttons a window at a time; the board opens at the top.
+/// <see cref="DragArea"/> or turning the wheel moves it row by row, the page buttons a window at a time; the board
+/// opens at the top.
 /// Rows outside the window are hidden, so neither the pointer nor the keyboard can reach them.
 /// </summary>
 public sealed class QuestBoardScroll : Behaviour
@@ -50,6 +52,13 @@ public sealed class QuestBoardScroll : Behaviour
     }
 
     protected override void OnEnable() => ScrollTo(0);
+
+    // The wheel over the free pointer moves the board a row a notch.
+    protected override void Update()
+    {
+        float wheel = Controls.PointerWheel;
+        if (wheel != 0f) ScrollTo(First - MathF.Sign(wheel));
+    }
 
     public void PageUp() => ScrollTo(First - Visible);
 

@@ -104,6 +104,10 @@ public sealed partial class PlayerWeapons : Behaviour
         {
             if (Behaviour(i) is { } w) w.weaponNumber = i;
         }
+        foreach (var w in weaponBehaviors)
+        {
+            if (Array.IndexOf(w.ownedInMissions, PlayerPref.MissionNo) >= 0) w.haveWeapon = true;
+        }
         if (Behaviour(firstWeapon) is { } first) first.haveWeapon = true;
         if (Behaviour(StoreGuns.SlotOf(secondary)) is { } second) second.haveWeapon = true;
         CurrentWeaponBehaviorComponent = Behaviour(firstWeapon);

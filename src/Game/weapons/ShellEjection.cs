@@ -187,9 +187,9 @@ public sealed class ShellEjection : Behaviour
                 PlayAudioAtPos.PlayClipAt(shellSounds[Rand.Range(0, shellSounds.Length)], hit.Point, 0.75f, 1f, 1f, 1f, 500f);
             }
         }
-        if (hit.SceneObject.Layer == Layers.Water)
+        if (hit.SceneObject.Layer == Layers.Water || PlatformMotion.IsMoving(hit.Collider))
         {
-            // Gone under.
+            // Gone under, or onto a platform that would carry it off and leave it hanging in the air.
             Recycle();
             return;
         }

@@ -363,11 +363,16 @@ public sealed partial class WeaponBehavior
         projectile = obj;
         var capsule = FPSWalkerComponent?.capsule;
         if (capsule != null && obj.GetComponent<Collider>() is { } col) Physics.IgnoreCollision(col, capsule);
+        float push = pullProjectileForce ? projectileForce * fireHoldMult + minimumProjForce : projectileForce;
+        if (obj.GetComponent<ArrowObject>() is { } arrow)
+        {
+            LoosenArrow(arrow, push);
+            return;
+        }
         if (obj.GetComponent<IFuse>() is { } fuse) fuse.Arm(fuseTime * (1f - fireHoldMult) + 0.2f, this);
         if (obj.GetComponent<RigidBody>() is not { } body) return;
         body.Velocity = Vector3.Zero;
         body.AngularVelocity = Vector3.Zero;
-        float push = pullProjectileForce ? projectileForce * fireHoldMult + minimumProjForce : projectileForce;
         body.AddForce(direction * push, ForceMode.Impulse);
         if (projRotUp > 0f || projRotSide > 0f)
         {
@@ -375,6 +380,23 @@ public sealed partial class WeaponBehavior
             body.AddRelativeTorque(Vector3.UnitY * Rand.Range(projRotSide, 1.5f * projRotSide), ForceMode.Impulse);
             body.AddRelativeTorque(Vector3.UnitX * Rand.Range(projRotUp, 1.5f * projRotUp), ForceMode.Impulse);
         }
+    }
+
+    /// <summary>
+    /// An arrow off the string: its extra damage and look ahead from the draw (the draw itself, which a bow with no
+    /// pull force of its own would otherwise turn into a division by zero), hidden for its first moments when it
+    /// starts inside the near view, and sent along the aim at the speed the draw gives it.
+    /// </summary>
+    private void LoosenArrow(ArrowObject arrow, float push)
+    {
+        arrow.InitializeProjectile();
+        arrow.WeaponBehaviorComponent = this;
+        arrow.damageAddAmt = fireHoldMult * arrow.damageAdd;
+        arrow.velFactor = fireHoldMult;
+        arrow.objectPoolIndex = projectilePoolIndex;
+        bool dz = MouseLookComponent is { dzAiming: true };
+        arrow.visibleDelay = dz ? 0f : ThirdPerson || CameraControlComponent?.GetComponent<Engine.Rendering.Camera>() is { NearClip: < 0.1f } ? 0.2f : 0f;
+        arrow.Launch(arrow.VelocityFor(Vector3.Normalize(direction) * push));
     }
 
     /// <summary>
@@ -520,7 +542,9 @@ public sealed partial class WeaponBehavior
     private void UpdateThrow(InputControl input, float now)
     {
         var inventory = PlayerWeaponsComponent;
-        if (!fireOnRelease || ammo <= 0 || meleeActive || inventory is { displayingGrenade: true } || FPSWalkerComponent is { holdingObject: true }
+        // A bow draws its nocked arrow; a grenade comes from the reserve.
+        int loaded = doReload ? bulletsLeft : ammo;
+        if (!fireOnRelease || loaded <= 0 || Reloading || meleeActive || inventory is { displayingGrenade: true } || FPSWalkerComponent is { holdingObject: true }
             || FPSWalkerComponent is { hideWeapon: true })
         {
             return;

@@ -206,6 +206,14 @@ public sealed partial class WeaponBehavior
         smoke.Transform.Position = SmokePoint(barrelSmokeOffset);
     }
 
+    /// <summary>Put away: its flash, light and the smoke it shares with the other weapons stop with it.</summary>
+    protected override void OnDisable()
+    {
+        EndBarrelSmoke();
+        if (muzzleRendererComponent != null) muzzleRendererComponent.Enabled = false;
+        if (muzzleLightComponent != null) muzzleLightComponent.Enabled = false;
+    }
+
     private void EndBarrelSmoke()
     {
         barrelSmokeActive = emitBarrelSmoke = false;

@@ -51,6 +51,9 @@ public sealed partial class WeaponBehavior : HeldWeapon
     public int weaponNumber;
     public bool dropWillDupe;
 
+    /// <summary>Missions in which the player finds this weapon in hand at the start (one the store does not sell).</summary>
+    public int[] ownedInMissions = [];
+
     /// <summary>The model thrown into the world when the weapon is dropped.</summary>
     public Prefab? weaponDropObj;
 
@@ -90,7 +93,7 @@ public sealed partial class WeaponBehavior : HeldWeapon
     public float shotOriginDist = 0.5f;
     public bool useTracers = true;
     public Vector3 tracerOffset = new(0f, -0.05f, 0f);
-    public float tracerDist = 4f;
+    public float tracerDist = 2.5f;
     public float tracerSwimDist = 2f;
 
     // Fire modes.
@@ -245,6 +248,13 @@ public sealed partial class WeaponBehavior : HeldWeapon
     public float walkBobAmountY = 1f;
     public float pullBackAmt;
     public bool shootFromBlock;
+
+    // The player's crosshair with this weapon in hand.
+    /// <summary>The crosshair shows while the weapon is held at the hip (its strength follows the aiming mode).</summary>
+    public bool showAimingCrosshair = true;
+
+    /// <summary>The crosshair stays while aiming down the sights; off, the sights (or the scope) take over.</summary>
+    public bool showZoomedCrosshair;
 
     // View motion settings read by the gun sway and the weapon pivot.
     public float swayAmountUnzoomed = 1f;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ravenmark.Engine.Audio;
 using Ravenmark.Engine.Core;
+using Ravenmark.Engine.Mathematics;
 using Ravenmark.Engine.Physics;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Game.Player;
@@ -44,6 +45,9 @@ public sealed class WeaponEffects : Behaviour
     /// <summary>The tracer emitter of the last shot.</summary>
     public ParticleEmitter? tracerParticles;
 
+    /// <summary>Longest life of a tracer that hits nothing.</summary>
+    public float TracerLife = 0.2f;
+
     // Pool entries of the marks, by surface; a mark takes a random entry of its list.
     public int[] dirtMarksID = [];
     public int[] metalMarksID = [];
@@ -56,6 +60,9 @@ public sealed class WeaponEffects : Behaviour
 
     /// <summary>The pool entry of the last mark.</summary>
     public int markObjID;
+
+    /// <summary>How far a mark sits off the surface it marks, metres.</summary>
+    public const float MarkLift = 0.025f;
 
     public AudioClip[] defaultImpactSounds = [];
     public AudioClip[] metalImpactSounds = [];
@@ -210,6 +217,8 @@ public sealed class WeaponEffects : Behaviour
         float size = meleeAttack ? 1f : 1f + Rand.Range(-0.25f, 0.25f);
         mark.Transform.LocalScale = new Vector3(size, size, 1f);
         DecalRenderer.Place(mark.Transform, hit.Point, hit.Normal, spin);
+        // A little further off than a decal needs: painted surfaces (roads, lines) lie just above what shots hit.
+        mark.Transform.Position += Mathx.SafeNormalize(hit.Normal) * (MarkLift - DecalRenderer.SurfaceOffset);
         if (mark.GetComponent<FadeOutDecals>() is { } fade)
         {
             fade.poolIndex = markObjID;
@@ -245,9 +254,6 @@ public sealed class WeaponEffects : Behaviour
         tracer.Lifetime = MathF.Min(flight / tracer.Speed, TracerLife);
         tracer.Emit((int)MathF.Round(MathF.Max(1f, tracer.EmissionRate)));
     }
-
-    /// <summary>Longest life of a tracer that hits nothing.</summary>
-    public float TracerLife = 0.12f;
 
     /// <summary>The burst of an explosion sent by name (the mission's time-over), from the scene's explosions, with their bang.</summary>
     public void ExplosionEffect(Vector3 position) => ExplosionBurst.Play(position, withSound: true);

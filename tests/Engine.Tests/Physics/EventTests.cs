@@ -56,6 +56,50 @@ public sealed class EventTests : IDisposable
         return runs;
     }
 
+    private sealed class Counter : Behaviour, ICollisionExitHandler
+    {
+        public int Enters, Exits, TriggerEnters;
+        public Vector3 LastNormal;
+
+        public override void OnCollisionEnter(Collision collision)
+        {
+            Enters++;
+            LastNormal = collision.Normal;
+        }
+
+        public void OnCollisionExit(Collision collision) => Exits++;
+        public override void OnTriggerEnter(Collider other) => TriggerEnters++;
+    }
+
+    [Fact]
+    public void Contacts_and_trigger_crossings_made_again_and_again_allocate_no_reports()
+    {
+        PhysicsScene.Floor();
+        PhysicsScene.Box("zone", new Vector3(0, 1.5f, 0), new Vector3(4, 1, 4), trigger: true);
+        var ball = PhysicsScene.Sphere("ball", new Vector3(0, 3, 0), 0.3f);
+        var body = PhysicsScene.Dynamic(ball);
+        var counter = ball.SceneObject.AddComponent<Counter>();
+        // Dropped from above the zone onto the floor, then lifted back: an enter, an exit and a crossing a drop.
+        void Drop()
+        {
+            ball.Transform.Position = new Vector3(0, 3, 0);
+            body.Velocity = Vector3.Zero;
+            _scene.Steps(60);
+        }
+        for (int i = 0; i < 3; i++) Drop();
+        int enters = counter.Enters, exits = counter.Exits, crossings = counter.TriggerEnters;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++) Drop();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(enters + 5, counter.Enters);
+        Assert.Equal(exits + 5, counter.Exits);
+        Assert.Equal(crossings + 5, counter.TriggerEnters);
+        Assert.True(counter.LastNormal.Y > 0.9f);
+    }
+
     [Fact]
     public void A_body_falling_through_a_trigger_reports_enter_stays_and_exit_to_both_objects_and_its_rigid_body_root()
     {

@@ -10,7 +10,6 @@ public sealed class NamedMessagesTests
 
     public static TheoryData<string, string> Received => Rows(NamedMessages.Received.Select(r => (r.Message, r.Receiver.Name)));
 
-    public static TheoryData<string, string> NotYetBuilt => Rows(NamedMessages.NotYetBuilt);
 
     [Theory]
     [MemberData(nameof(Received))]
@@ -21,13 +20,16 @@ public sealed class NamedMessagesTests
         Assert.True(HasMethod(type, message), $"{receiver} has no method '{message}'.");
     }
 
-    [Theory]
-    [MemberData(nameof(NotYetBuilt))]
-    public void An_awaited_message_is_one_whose_receiver_does_not_exist_yet(string message, string receiver)
+    // A fact over the list rather than a theory of it: the list is empty whenever every receiver is built.
+    [Fact]
+    public void An_awaited_message_is_one_whose_receiver_does_not_exist_yet()
     {
-        var built = typeof(NamedMessages).Assembly.GetTypes().FirstOrDefault(t => t.Name == receiver && HasMethod(t, message));
-        Assert.True(built == null, $"{receiver}.{message} exists now: move '{message}' to the received messages.");
-        Assert.DoesNotContain(NamedMessages.Received, r => r.Message == message);
+        foreach (var (message, receiver) in NamedMessages.NotYetBuilt)
+        {
+            var built = typeof(NamedMessages).Assembly.GetTypes().FirstOrDefault(t => t.Name == receiver && HasMethod(t, message));
+            Assert.True(built == null, $"{receiver}.{message} exists now: move '{message}' to the received messages.");
+            Assert.DoesNotContain(NamedMessages.Received, r => r.Message == message);
+        }
     }
 
     [Fact]

@@ -238,34 +238,44 @@ public sealed class MissionEndTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
     }
 
-    [Fact]
-    public void Quitting_to_the_menu_from_the_pause_screen_asks_first_and_the_back_key_keeps_playing()
+    // Quitting and restarting both give the run up unpaid, so each asks first: the back key and the stay button
+    // keep playing, and only the answer leaves. The time played so far counts either way.
+    [Theory]
+    [InlineData("Home", "QuitQuestion", "Quit", 0)]
+    [InlineData("Restart", "RestartQuestion", "Restart", 1)]
+    public void Leaving_the_run_from_the_pause_screen_asks_first_and_the_back_key_keeps_playing(string button, string question, string answer, int sceneAfter)
     {
         using var d = MissionDriver.Launch(1, fromMenu: false);
         var gp = d.Manager;
         var pause = gp.GPGamePause.Pause!.Transform;
+        var dialog = pause.Find(question)!.SceneObject;
         Button Of(string path) => pause.Find(path)!.SceneObject.GetComponent<Button>()!;
+        d.RunSeconds(2f);
         PressBack(d);
-        Of("Panel/Home").Press();
+        Of("Panel/" + button).Press();
         d.Host.RunFrames(2);
-        Assert.True(gp.QuitQuestion!.ActiveSelf);
+        Assert.True(dialog.ActiveSelf);
         Assert.Equal(1, SceneManager.ActiveScene.BuildIndex);
-        Assert.Same(Of("QuitQuestion/Stay"), UISystem.Of(d.Host.Runtime).Focused);
+        Assert.Same(gp, SceneObject.Find(GP_manager.ObjectName)?.GetComponent<GP_manager>());
+        Assert.Same(Of(question + "/Stay"), UISystem.Of(d.Host.Runtime).Focused);
 
         PressBack(d);
-        Assert.False(gp.QuitQuestion.ActiveSelf);
+        Assert.False(dialog.ActiveSelf);
         Assert.True(PlayerPref.IsGamePause);
 
-        Of("Panel/Home").Press();
-        Of("QuitQuestion/Stay").Press();
-        Assert.False(gp.QuitQuestion.ActiveSelf);
+        Of("Panel/" + button).Press();
+        Of(question + "/Stay").Press();
+        Assert.False(dialog.ActiveSelf);
         Assert.True(PlayerPref.IsGamePause);
+        Assert.Equal(0f, Prefs.GetFloat(PrefKeys.TotalTimePlayed));
 
-        Of("Panel/Home").Press();
-        Of("QuitQuestion/Quit").Press();
+        Of("Panel/" + button).Press();
+        Of(question + "/" + answer).Press();
         d.Host.RunFrames(2);
-        Assert.Equal(0, SceneManager.ActiveScene.BuildIndex);
+        Assert.Equal(sceneAfter, SceneManager.ActiveScene.BuildIndex);
         Assert.Equal(1f, Time.TimeScale);
+        Assert.InRange(Prefs.GetFloat(PrefKeys.TotalTimePlayed), 1.9f, 2.1f);
+        if (sceneAfter == 1) Assert.NotSame(gp, SceneObject.Find(GP_manager.ObjectName)?.GetComponent<GP_manager>());
     }
 
     private static void PressBack(Content.MissionDriver d)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ravenmark.Engine.Core;
+using Ravenmark.Engine.Input;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Engine.Storage;
 using Ravenmark.Engine.UI;
@@ -92,6 +93,24 @@ public sealed class MissionHudTests
         Assert.True(main.GlowArmor!.ActiveSelf);
         Assert.Equal(1f, main.ImgArmor!.FillAmount);
         Assert.Equal(1, offers.Count("armorPick_in"));
+    }
+
+    // With the pointer captured in play, the armour button is out of the mouse's reach: a key puts it on.
+    [Fact]
+    public void The_armour_key_puts_on_armour_as_the_button_does_but_not_on_a_paused_game()
+    {
+        using var d = MissionDriver.Launch(1);
+        Prefs.SetInt(PrefKeys.TotalArmor, 1);
+        d.Manager.Pause();
+        Controls.Script.Press(ControlNames.UseArmor);
+        d.Host.RunFrames(2);
+        Assert.False(PlayerPref.IsPickArmor);
+
+        d.Manager.Resume();
+        Controls.Script.Press(ControlNames.UseArmor);
+        d.Host.RunFrames(2);
+        Assert.True(PlayerPref.IsPickArmor);
+        Assert.Equal(0, Prefs.GetInt(PrefKeys.TotalArmor));
     }
 
     [Fact]

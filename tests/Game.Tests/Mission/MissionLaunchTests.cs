@@ -8,6 +8,7 @@ using Ravenmark.Game.Content;
 using Ravenmark.Game.Menu;
 using Ravenmark.Game.Mission;
 using Ravenmark.Game.State;
+using Ravenmark.Game.Weapons;
 using static Ravenmark.Game.Tests.Mission.MissionTest;
 
 namespace Ravenmark.Game.Tests.Mission;
@@ -68,6 +69,35 @@ public sealed class MissionLaunchTests
         Assert.True(Any("other_level_info").ActiveSelf);
         Assert.Equal("0/" + entry.Enemies, Any("TxtKill").GetComponent<Label>()!.Text);
         Assert.Equal(entry.Enemies, Prefs.GetInt(PrefKeys.TotalEnemyInMission(3)));
+    }
+
+    // Without the menu nothing has read the store's choice of guns; the mission reads it, so the run starts with
+    // the chosen (owned) guns. No stored choice gives the defaults, a pair that cannot be used the sound pair.
+    [Theory]
+    [InlineData(null, null, 0, 1)]
+    [InlineData(3, 5, 3, 5)]
+    [InlineData(6, 0, 6, 0)]
+    [InlineData(9, 9, 0, 1)]
+    [InlineData(4, 4, 4, 1)]
+    public void A_process_that_starts_in_a_mission_scene_arms_the_player_with_the_stored_choice(int? stored1, int? stored2, int primary, int secondary)
+    {
+        PlayerPref.RestoreInitialValues();
+        Prefs.Store = new MemoryKeyValueStore();
+        if (stored1 is { } p && stored2 is { } s)
+        {
+            Prefs.SetInt(PrefKeys.Primary, p);
+            Prefs.SetInt(PrefKeys.Secandary, s);
+        }
+        using var host = new HeadlessHost();
+        GameScenes.RegisterAll(host.Runtime);
+        host.LoadScene(1);
+        host.Step();
+
+        var inventory = SceneObject.FindObjectOfType<PlayerWeapons>()!;
+        var owned = Enumerable.Range(0, StoreGuns.Count).Where(g => inventory.Behaviour(StoreGuns.SlotOf(g))!.haveWeapon).ToArray();
+        Assert.Equal(new[] { primary, secondary }.Order(), owned);
+        Assert.Equal(StoreGuns.SlotOf(primary), PlayerPref.CurrentGunIndex);
+        Assert.Equal((primary, secondary), (Prefs.GetInt(PrefKeys.Primary), Prefs.GetInt(PrefKeys.Secandary)));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ravenmark.Engine.Audio;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Navigation;
+using Ravenmark.Game.Ads;
 using Ravenmark.Game.Content;
 using Ravenmark.Game.Content.Npc;
 using Ravenmark.Game.Mission;
@@ -28,6 +29,7 @@ internal sealed class NpcWorld : IDisposable
         {
             NamedMessages.AwaitUnbuilt(Runtime.Require());
             if (manager) Manager = new SceneObject(GP_manager.ObjectName).AddComponent<GP_manager>();
+            Manager?.SceneObject.AddComponent<ExtraItemADs>();
             Registry = new SceneObject(AI.ManagerObjectName).AddComponent<NPCRegistry>(r => r.Surroundings = new MissionSurroundings());
             MissionPool.Add(new SceneObject("TarnObjectPool"));
             build?.Invoke();

@@ -1,9 +1,10 @@
 using Ravenmark.Engine.Core;
+using Ravenmark.Game.Player;
 
 namespace Ravenmark.Game.Tests.Player;
 
 /// <summary>Stands in for the mission manager on "GP_Manager": counts the calls the player rig makes.</summary>
-internal sealed class ManagerProbe : Behaviour
+internal sealed class ManagerProbe : Behaviour, IHealthListener
 {
     private readonly Dictionary<string, int> _counts = new()
     {

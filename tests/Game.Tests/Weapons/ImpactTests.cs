@@ -121,8 +121,8 @@ public sealed class ImpactTests
         }
         Assert.Equal([(entry, 1)], active);
         var mark = pool.objRegistry[entry].pooledObjs.First(o => o.ActiveSelf);
-        // On the surface, just off it, facing the shooter.
-        Assert.InRange(mark.Transform.Position.Z, -5.1f + 0.1f, -4.89f);
+        // Just off the surface, facing the shooter.
+        Assert.Equal(-4.9f + WeaponEffects.MarkLift, mark.Transform.Position.Z, 0.002f);
         Assert.True(Vector3.Dot(Vector3.Transform(Vector3.UnitZ, mark.Transform.Rotation), Vector3.UnitZ) > 0.99f);
     }
 

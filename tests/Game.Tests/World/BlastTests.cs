@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ravenmark.Engine.Core;
 using Ravenmark.Engine.Physics;
+using Ravenmark.Game.Ads;
 using Ravenmark.Game.Content;
 using Ravenmark.Game.State;
 using Ravenmark.Game.Tests.Player;
@@ -98,6 +99,7 @@ public sealed class BlastTests
             if (mine) MineAt(new Vector3(0f, 0.3f, 2f));
             else Barrel(new Vector3(5.25f, 1f, 0f));
         });
+        w.Manager!.SceneObject.AddComponent<ExtraItemADs>();
         w.Settle(0.5f);
         PlayerPref.IsPickArmor = armour;
         if (mine) w.Host.Step();

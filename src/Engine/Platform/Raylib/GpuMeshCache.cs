@@ -26,13 +26,23 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         public bool Baked;
     }
 
-    private readonly Dictionary<int, Entry> _entries = [];
+    // Sized, and entries kept for reuse, so meshes first seen in play (a new prop, a pooled effect) allocate nothing.
+    private readonly Dictionary<int, Entry> _entries = new(1024);
+    private readonly Stack<Entry> _free = new();
     private readonly List<int> _stale = [];
     private int _frame;
     private int _generation;
 
     /// <summary>A new scene is being preloaded: what the last one kept may go once unused.</summary>
     public void NewGeneration() => _generation++;
+
+    /// <summary>Tops up the spare entries once a scene is preloaded, for what it shows first in play.</summary>
+    public void MakeSpares()
+    {
+        while (_free.Count < Spares) _free.Push(new Entry());
+    }
+
+    private const int Spares = 64;
 
     public void BeginFrame()
     {
@@ -47,6 +57,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             var e = _entries[id];
             if (e.Valid) UnloadMesh(e.Mesh);
             _entries.Remove(id);
+            _free.Push(e);
         }
         _stale.Clear();
     }
@@ -66,7 +77,11 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     {
         if (!_entries.TryGetValue(mesh.Id, out var e))
         {
-            e = new Entry { Version = int.MinValue };
+            e = _free.Count > 0 ? _free.Pop() : new Entry();
+            e.Version = int.MinValue;
+            e.Kept = -1;
+            e.Valid = false;
+            e.Baked = false;
             _entries[mesh.Id] = e;
         }
         e.LastUsed = _frame;

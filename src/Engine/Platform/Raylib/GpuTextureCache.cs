@@ -15,17 +15,30 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         public int Version;
         public int LastUsed;
 
+        /// <summary>The mip chain of a picture that has changed since its first upload, kept for its next change.</summary>
+        public byte[]? Chain;
+
         /// <summary>Preloaded for the scene of this generation: kept while it lasts, however long unseen.</summary>
         public int Kept = -1;
     }
 
-    private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    // Sized, and entries kept for reuse, so pictures first shown in play (a HUD animation's frames) allocate nothing.
+    private readonly Dictionary<EngineTexture, Entry> _entries = new(1024, ReferenceEqualityComparer.Instance);
+    private readonly Stack<Entry> _free = new();
     private readonly List<EngineTexture> _stale = [];
     private int _frame;
     private int _generation;
 
     /// <summary>A new scene is being preloaded: what the last one kept may go once unused.</summary>
     public void NewGeneration() => _generation++;
+
+    /// <summary>Tops up the spare entries once a scene is preloaded, for what it shows first in play.</summary>
+    public void MakeSpares()
+    {
+        while (_free.Count < Spares) _free.Push(new Entry());
+    }
+
+    private const int Spares = 64;
 
     public void BeginFrame()
     {
@@ -37,8 +50,12 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         }
         foreach (var t in _stale)
         {
-            UnloadTexture(_entries[t].Texture);
+            var e = _entries[t];
+            UnloadTexture(e.Texture);
             _entries.Remove(t);
+            e.Texture = default;
+            e.Chain = null;
+            _free.Push(e);
         }
         _stale.Clear();
     }
@@ -54,23 +71,32 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     {
         if (!_entries.TryGetValue(t, out var e))
         {
-            e = new Entry { Version = int.MinValue };
+            e = _free.Count > 0 ? _free.Pop() : new Entry();
+            e.Version = int.MinValue;
+            e.Kept = -1;
             _entries[t] = e;
         }
         e.LastUsed = _frame;
         if (e.Version == t.Version) return e.Texture;
-        if (e.Texture.Id != 0) UnloadTexture(e.Texture);
         e.Version = t.Version;
         bool mipmapped = t.Filter == Rendering.TextureFilter.Trilinear;
-        var pixels = mipmapped ? MipChain.Build(t.Pixels, t.Width, t.Height) : t.Pixels;
-        fixed (byte* data = pixels)
+        int levels = mipmapped ? MipChain.Levels(t.Width, t.Height) : 1;
+        bool again = e.Texture.Id != 0;
+        if (again && levels == 1 && e.Texture.Mipmaps == 1 && e.Texture.Width == t.Width && e.Texture.Height == t.Height)
         {
-            var img = new Image
+            // A picture redrawn in play (a flash, a fill) keeps its GPU copy: only the pixels go up.
+            fixed (byte* data = t.Pixels) UpdateTexture(e.Texture, data);
+        }
+        else
+        {
+            if (again) UnloadTexture(e.Texture);
+            var pixels = mipmapped ? MipChain.Build(t.Pixels, t.Width, t.Height, e.Chain) : t.Pixels;
+            if (again && levels > 1) e.Chain = pixels;
+            fixed (byte* data = pixels)
             {
-                Data = data, Width = t.Width, Height = t.Height, Mipmaps = mipmapped ? MipChain.Levels(t.Width, t.Height) : 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            e.Texture = LoadTextureFromImage(img);
+                var img = new Image { Data = data, Width = t.Width, Height = t.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+                e.Texture = LoadTextureFromImage(img);
+            }
         }
         if (mipmapped)
         {

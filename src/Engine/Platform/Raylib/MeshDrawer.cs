@@ -66,7 +66,7 @@ internal sealed unsafe class MeshDrawer : IDisposable
             }
             else
             {
-                Draw(batches[j++]);
+                Draw(batches[j++], view.Instances);
             }
         }
     }
@@ -94,11 +94,11 @@ internal sealed unsafe class MeshDrawer : IDisposable
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 
-    private void Draw(InstanceBatch batch)
+    private void Draw(InstanceBatch batch, Matrix4x4[] placed)
     {
         if (!_meshes.TryGet(batch.Mesh, out var gpu)) return;
         if (_instanceScratch.Length < batch.Count) _instanceScratch = new Matrix4x4[Math.Max(batch.Count, _instanceScratch.Length * 2)];
-        for (int k = 0; k < batch.Count; k++) _instanceScratch[k] = Matrix4x4.Transpose(batch.Matrices[k]);
+        for (int k = 0; k < batch.Count; k++) _instanceScratch[k] = Matrix4x4.Transpose(placed[batch.Start + k]);
         var lit = Pick(_instancedPoints, _instancedPlain, batch.Lights);
         Bind(ref _materialInstanced, lit, batch.Material);
         lit.SetLights(batch.Lights);

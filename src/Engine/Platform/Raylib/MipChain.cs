@@ -20,12 +20,17 @@ internal static class MipChain
         return levels;
     }
 
-    /// <summary>The RGBA picture followed by all its smaller levels.</summary>
-    public static byte[] Build(byte[] rgba, int width, int height)
+    /// <summary>
+    /// The RGBA picture followed by all its smaller levels, written into <paramref name="reuse"/> when that is the
+    /// chain's size; a picture of one level is its own chain.
+    /// </summary>
+    public static byte[] Build(byte[] rgba, int width, int height, byte[]? reuse = null)
     {
+        int levels = Levels(width, height);
+        if (levels == 1) return rgba;
         int total = 0;
-        for (int w = width, h = height, l = 0; l < Levels(width, height); l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) total += w * h * 4;
-        var chain = new byte[total];
+        for (int w = width, h = height, l = 0; l < levels; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) total += w * h * 4;
+        var chain = reuse?.Length == total ? reuse : new byte[total];
         Array.Copy(rgba, chain, width * height * 4);
         int src = 0, dst = width * height * 4;
         int sw = width, sh = height;

@@ -96,6 +96,8 @@ internal sealed class RaylibRenderer : IRenderBackend
             if (mr.FarMesh != null) _meshes.Keep(mr.FarMesh);
             KeepPicture(mr.Material);
         }
+        _meshes.MakeSpares();
+        _textures.MakeSpares();
     }
 
     private void KeepPicture(EngineMaterial? m)

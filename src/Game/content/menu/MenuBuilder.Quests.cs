@@ -22,9 +22,10 @@ internal sealed partial class MenuBuilder
         var (motion, root) = Page("Quest", "QUESTS", "Complete tasks in the field and claim medals here.");
         _animation.Quest = motion;
         var bar = Card(root, "Balances", TopRight, V(-40f, 36f), V(270f, 62f), 14f).Transform;
-        _animation.QuestMedal = Highlight(bar, "QuestMedal", V(140f, 6f), V(124f, 50f));
+        var medals = V(150f, 9f);
+        _animation.QuestMedal = Highlight(bar, "QuestMedal", medals, 110f);
         _manager.OBQuest.Txt = Balance(bar, "Coins", Icons.Coin(IconSize), V(14f, 9f), 130f);
-        _manager.OBQuest.TxtMedal = Balance(bar, "Medals", Icons.Medal(IconSize), V(150f, 9f), 110f);
+        _manager.OBQuest.TxtMedal = Balance(bar, "Medals", Icons.Medal(IconSize), medals, 110f);
 
         var card = Card(root, "QuestBoard", Top, V(0f, 140f), V(1184f, 466f)).Transform;
         Text(card, "Heading", "BOARD", TopLeft, V(20f, 16f), V(300f, 22f), 15f, Muted, bold: true);

@@ -32,10 +32,11 @@ internal sealed partial class MenuBuilder
         w.UnSelect_Pr_Sec = StoreArt.Plain;
 
         var bar = Card(root, "Balances", TopRight, V(-40f, 36f), V(520f, 62f), 14f).Transform;
-        _animation.ShopCash = Highlight(bar, "ShopCash", V(6f, 6f), V(128f, 50f));
-        _animation.ShopMedal = Highlight(bar, "ShopMedal", V(138f, 6f), V(118f, 50f));
-        w.TxtTotalDaller = Balance(bar, "Coins", Icons.Coin(IconSize), V(14f, 9f), 120f);
-        w.TxtTotalMedal = Balance(bar, "Medals", Icons.Medal(IconSize), V(146f, 9f), 110f);
+        Vector2 coins = V(14f, 9f), medals = V(146f, 9f);
+        _animation.ShopCash = Highlight(bar, "ShopCash", coins, 120f);
+        _animation.ShopMedal = Highlight(bar, "ShopMedal", medals, 110f);
+        w.TxtTotalDaller = Balance(bar, "Coins", Icons.Coin(IconSize), coins, 120f);
+        w.TxtTotalMedal = Balance(bar, "Medals", Icons.Medal(IconSize), medals, 110f);
         w.TxtTotalGarnade = Balance(bar, "Grenades", Icons.Grenade(IconSize), V(268f, 9f), 110f);
         w.TxtTotalArmor = Balance(bar, "Armour", Icons.Armour(IconSize), V(390f, 9f), 110f);
 

@@ -40,7 +40,6 @@ internal sealed partial class MenuBuilder
         var managerObject = new SceneObject("MM_manager");
         _manager = managerObject.AddComponent<MM_manager>();
         _loading = managerObject.AddComponent<Loading>();
-        new SceneObject("Ads");
         _info = new SceneObject("AllMissionInfo").AddComponent<AllMissionInfo>();
         MissionCatalogue.Fill(_info);
         _loading.info = _info;
@@ -72,6 +71,7 @@ internal sealed partial class MenuBuilder
         BuildExitWindow();
         BuildMessages();
         BuildNotice();
+        MenuAds.Build(_manager);
     }
 
     private void BuildSounds()

@@ -103,10 +103,13 @@ internal static class MenuStyle
         return Text(group.Transform, "Value", "0", Left, V(46f, 0f), V(width - 46f, 40f), 25f, Ink, TextAlign.Left, bold: true);
     }
 
-    /// <summary>A soft glow behind a balance that drops in while the balance counts.</summary>
-    public static PanelMotion Highlight(Transform parent, string name, Vector2 position, Vector2 size)
+    /// <summary>
+    /// A soft glow behind the balance at <paramref name="balance"/> (as placed by <see cref="Balance"/>) that drops in
+    /// while the balance counts: from just before its icon to the end of its value.
+    /// </summary>
+    public static PanelMotion Highlight(Transform parent, string name, Vector2 balance, float width)
     {
-        var glow = Widgets.Panel(parent, name, TopLeft, position, size, Accent.WithAlpha(0.28f), 12f);
+        var glow = Widgets.Panel(parent, name, TopLeft, balance + V(-8f, -3f), V(width + 8f, 50f), Accent.WithAlpha(0.28f), 12f);
         glow.OutlineWidth = 2f;
         glow.OutlineColor = Accent.WithAlpha(0.8f);
         glow.RaycastTarget = false;

@@ -12,8 +12,7 @@ internal static class HudArt
 {
     public const int ArrowHeadings = 32;
 
-    private static readonly Dictionary<string, Texture> Cache = [];
-    private static readonly Lock Gate = new();
+    private static readonly MadeOnce<string, Texture> Made = new();
     private static readonly Color Edge = new(0.05f, 0.05f, 0.06f, 0.85f);
 
     /// <summary>The player's arrow for evenly spaced headings, the first pointing up, going clockwise.</summary>
@@ -125,12 +124,11 @@ internal static class HudArt
     }
 
     /// <summary>Paints layers of (distance, colour) over transparency; q runs from -0.5 to 0.5 across, y down.</summary>
-    private static Texture Get(string key, int size, Func<Vector2, (float Distance, Color Color)[]> layers)
+    private static Texture Get(string key, int size, Func<Vector2, (float Distance, Color Color)[]> layers) =>
+        Made.Get(key, () => Paint(key, size, layers));
+
+    private static Texture Paint(string key, int size, Func<Vector2, (float Distance, Color Color)[]> layers)
     {
-        lock (Gate)
-        {
-            if (Cache.TryGetValue(key, out var cached)) return cached;
-        }
         var t = new Texture(size, size, "HUD " + key) { Wrap = TextureWrap.Clamp, Filter = TextureFilter.Bilinear };
         float px = 1f / size;
         for (int y = 0; y < size; y++)
@@ -153,11 +151,6 @@ internal static class HudArt
             }
         }
         t.MarkChanged();
-        lock (Gate)
-        {
-            if (Cache.TryGetValue(key, out var other)) return other;
-            Cache[key] = t;
-            return t;
-        }
+        return t;
     }
 }

@@ -77,7 +77,8 @@ internal static class LevelBuilder
                 MapLegend.Water => "Water",
                 _ => t.GroundSurface,
             };
-            float top = floor == MapLegend.Water ? RiverBed : 0f;
+            // Slabs stand on the land: their ground is their top, so shots mark what is seen.
+            float top = floor switch { MapLegend.Water => RiverBed, MapLegend.Paved => PavedHeight, MapLegend.AltGround => CoverHeight, _ => 0f };
             foreach (var r in g.Rectangles((x, z) => g.FloorAt(x, z) == floor))
             {
                 var size = new Vector3(r.Width * g.CellSize, 2f, r.Depth * g.CellSize);
@@ -213,6 +214,9 @@ internal static class LevelBuilder
         return true;
     }
 
+    private const float PavedHeight = 0.06f;
+    private const float CoverHeight = 0.02f;
+
     /// <summary>Paving as raised slabs with a kerb, and patches of the second ground cover, both textured in world space so rectangles meet without seams.</summary>
     private static void BuildFloors(LevelContext ctx)
     {
@@ -220,14 +224,14 @@ internal static class LevelBuilder
         var paved = new MeshBuilder();
         foreach (var r in g.Rectangles((x, z) => g.FloorAt(x, z) == MapLegend.Paved && g[x, z] != MapLegend.Water))
         {
-            AddSlab(paved, g, r, 0.06f, 0.25f);
+            AddSlab(paved, g, r, PavedHeight, 0.25f);
         }
         if (paved.VertexCount > 0) ctx.Static("Paving", "Floors", paved.ToMesh("Paving"), ctx.Theme.Paved, Vector3.Zero);
 
         var alt = new MeshBuilder();
         foreach (var r in g.Rectangles((x, z) => g.FloorAt(x, z) == MapLegend.AltGround && g[x, z] != MapLegend.Water))
         {
-            AddSlab(alt, g, r, 0.02f, 0.125f);
+            AddSlab(alt, g, r, CoverHeight, 0.125f);
         }
         if (alt.VertexCount > 0) ctx.Static("Ground cover", "Floors", alt.ToMesh("Ground cover"), ctx.Theme.AltGround, Vector3.Zero);
     }

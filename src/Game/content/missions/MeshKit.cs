@@ -6,24 +6,10 @@ namespace Ravenmark.Game.Content.Missions;
 /// <summary>Mesh pieces for the mission art: shapes the engine's factory lacks, vertex tints and cached props.</summary>
 internal static class MeshKit
 {
-    private static readonly Dictionary<string, Mesh> Cache = [];
-    private static readonly Lock Gate = new();
+    private static readonly MadeOnce<string, Mesh> Made = new();
 
     /// <summary>A process-wide shared mesh (props are never edited after they are made).</summary>
-    public static Mesh Shared(string key, Func<Mesh> make)
-    {
-        lock (Gate)
-        {
-            if (Cache.TryGetValue(key, out var m)) return m;
-        }
-        var made = make();
-        lock (Gate)
-        {
-            if (Cache.TryGetValue(key, out var m)) return m;
-            Cache[key] = made;
-            return made;
-        }
-    }
+    public static Mesh Shared(string key, Func<Mesh> make) => Made.Get(key, make);
 
     /// <summary>A copy of <paramref name="mesh"/> with every vertex coloured <paramref name="color"/> (multiplied with the material).</summary>
     public static Mesh Tinted(Mesh mesh, Color color)

@@ -57,6 +57,7 @@ public static class MissionScene
         var hud = HudBuilder.Build(gp, banners, level);
         banners.m_Canvas = hud;
         ScreensBuilder.Build(gp, mission == GP_manager.LastMission, SettingsPages.BuildPause);
+        MissionAds.Build(gp, player);
 
         yield return 0.8f;
         var music = new SceneObject("Mission Music");

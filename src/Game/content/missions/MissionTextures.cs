@@ -8,8 +8,7 @@ namespace Ravenmark.Game.Content.Missions;
 /// </summary>
 internal static class MissionTextures
 {
-    private static readonly Dictionary<string, Texture> Cache = [];
-    private static readonly Lock Gate = new();
+    private static readonly MadeOnce<string, Texture> Made = new();
 
     public static Texture Ground(int seed, Color a, Color b) =>
         Get($"ground {seed} {a} {b}", () => TextureFactory.Ground(256, seed, a, b));
@@ -208,18 +207,5 @@ internal static class MissionTextures
         return t;
     });
 
-    private static Texture Get(string key, Func<Texture> make)
-    {
-        lock (Gate)
-        {
-            if (Cache.TryGetValue(key, out var t)) return t;
-        }
-        var made = make();
-        lock (Gate)
-        {
-            if (Cache.TryGetValue(key, out var t)) return t;
-            Cache[key] = made;
-            return made;
-        }
-    }
+    private static Texture Get(string key, Func<Texture> make) => Made.Get(key, make);
 }

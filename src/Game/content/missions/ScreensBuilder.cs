@@ -112,7 +112,7 @@ internal static class ScreensBuilder
         Text(c, "Title", "PAUSED", Top, new Vector2(0f, 24f), new Vector2(420f, 48f), 40f, bold: true, shadow: false);
         Text(c, "Mission", PlayerPref.MissionName, Top, new Vector2(0f, 74f), new Vector2(420f, 24f), 17f, color: Muted, shadow: false);
         TextButton(c, "Resume", "RESUME", Top, new Vector2(0f, 114f), new Vector2(300f, 54f), gp.HidePauseScreen, primary: true);
-        TextButton(c, "Restart", "RESTART", Top, new Vector2(-78f, 180f), new Vector2(144f, 48f), gp.Replay);
+        TextButton(c, "Restart", "RESTART", Top, new Vector2(-78f, 180f), new Vector2(144f, 48f), gp.AskRestart);
         TextButton(c, "Controls", "SETTINGS", Top, new Vector2(78f, 180f), new Vector2(144f, 48f), gp.OpenSetting);
         TextButton(c, "Home", "QUIT TO MENU", Top, new Vector2(0f, 240f), new Vector2(300f, 48f), gp.AskQuitToMenu);
         gp.GPGamePause.hint = Text(c, "hint", "", Top, new Vector2(0f, 304f), new Vector2(400f, 60f), 15f, TextAlign.Top, Muted, shadow: false);
@@ -128,23 +128,28 @@ internal static class ScreensBuilder
         offline.SceneObject.SetActive(false);
 
         gp.SettingPanel = settings(screen.Transform, gp);
-        gp.QuitQuestion = BuildQuitQuestion(screen.Transform, gp).SceneObject;
+        gp.QuitQuestion = BuildQuestion(screen.Transform, "QuitQuestion", "Quit to the menu?",
+            "The mission ends here and pays nothing. Your kills and time so far still count in your records.",
+            "Quit", "QUIT", gp.CancelQuitToMenu, gp.Home).SceneObject;
+        gp.RestartQuestion = BuildQuestion(screen.Transform, "RestartQuestion", "Restart the mission?",
+            "The mission starts over and this run pays nothing. Your kills and time so far still count in your records.",
+            "Restart", "RESTART", gp.CancelRestart, gp.RestartFromPause).SceneObject;
     }
 
-    /// <summary>Leaving from the pause screen ends the run unpaid, so it asks first; staying has the focus.</summary>
-    private static Image BuildQuitQuestion(Transform screen, GP_manager gp)
+    /// <summary>Leaving or starting over from the pause screen gives the run up unpaid, so it asks first; staying has the focus.</summary>
+    private static Image BuildQuestion(Transform screen, string name, string question, string note, string confirmName, string confirmLabel,
+        Action stay, Action confirm)
     {
-        var card = Panel(screen, "QuitQuestion", Center, Vector2.Zero, new Vector2(500f, 250f), Card.WithAlpha(1f), 18f);
+        var card = Panel(screen, name, Center, Vector2.Zero, new Vector2(500f, 250f), Card.WithAlpha(1f), 18f);
         card.RaycastTarget = true;
         card.OutlineWidth = 1.5f;
         card.OutlineColor = new Color(1f, 1f, 1f, 0.12f);
         var c = card.Transform;
-        Text(c, "Question", "Quit to the menu?", Top, new Vector2(0f, 28f), new Vector2(460f, 44f), 30f, bold: true, shadow: false);
-        Text(c, "Note", "The mission ends here and pays nothing. Your kills and time so far still count in your records.",
-            Top, new Vector2(0f, 80f), new Vector2(440f, 60f), 16f, TextAlign.Top, Muted, shadow: false);
-        var stay = TextButton(c, "Stay", "KEEP PLAYING", Bottom, new Vector2(-112f, -28f), new Vector2(200f, 52f), gp.CancelQuitToMenu, primary: true);
-        TextButton(c, "Quit", "QUIT", Bottom, new Vector2(112f, -28f), new Vector2(200f, 52f), gp.Home);
-        card.SceneObject.AddComponent<MenuDialog>(m => m.FirstFocus = stay);
+        Text(c, "Question", question, Top, new Vector2(0f, 28f), new Vector2(460f, 44f), 30f, bold: true, shadow: false);
+        Text(c, "Note", note, Top, new Vector2(0f, 80f), new Vector2(440f, 60f), 16f, TextAlign.Top, Muted, shadow: false);
+        var keep = TextButton(c, "Stay", "KEEP PLAYING", Bottom, new Vector2(-112f, -28f), new Vector2(200f, 52f), stay, primary: true);
+        TextButton(c, confirmName, confirmLabel, Bottom, new Vector2(112f, -28f), new Vector2(200f, 52f), confirm);
+        card.SceneObject.AddComponent<MenuDialog>(m => m.FirstFocus = keep);
         card.SceneObject.SetActive(false);
         return card;
     }

@@ -212,15 +212,7 @@ internal static class NpcFactory
     private static RigidBody Part(Transform bone, Mesh mesh, float mass, List<LocationDamage> parts, float factor, string area,
         Action<SceneObject> collider)
     {
-        var o = bone.SceneObject;
-        o.Layer = Layers.Npc;
-        o.Tag = Surface.Flesh.Tag();
-        o.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = mesh;
-            r.Material = Kit.Value;
-        });
-        collider(o);
+        var o = Flesh(bone, mesh, Kit.Value, collider);
         var body = o.AddComponent<RigidBody>(b =>
         {
             b.Mass = mass;
@@ -235,6 +227,21 @@ internal static class NpcFactory
             l.headShot = factor == HeadFactor ? NpcSounds.HeadShot() : null;
         }));
         return body;
+    }
+
+    /// <summary>A bone made a body part that shots strike as flesh on the NPC layer: its mesh and its collider.</summary>
+    public static SceneObject Flesh(Transform bone, Mesh mesh, Material material, Action<SceneObject> collider)
+    {
+        var o = bone.SceneObject;
+        o.Layer = Layers.Npc;
+        o.Tag = Surface.Flesh.Tag();
+        o.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.Material = material;
+        });
+        collider(o);
+        return o;
     }
 
     /// <summary>A body part's box collider.</summary>

@@ -12,8 +12,7 @@ namespace Ravenmark.Game.Content.Npc;
 /// </summary>
 internal sealed class NpcMeshes
 {
-    private static readonly Dictionary<string, NpcMeshes> Cache = [];
-    private static readonly Lock Gate = new();
+    private static readonly MadeOnce<string, NpcMeshes> Made = new();
 
     public required Mesh Hips { get; init; }
     public required Mesh Torso { get; init; }
@@ -27,18 +26,7 @@ internal sealed class NpcMeshes
     public required Mesh ShinLeft { get; init; }
     public required Mesh ShinRight { get; init; }
 
-    public static NpcMeshes For(NpcLook look, HumanoidProportions p)
-    {
-        lock (Gate)
-        {
-            if (Cache.TryGetValue(look.Key, out var made)) return made;
-        }
-        var meshes = Make(look, p);
-        lock (Gate)
-        {
-            return Cache.TryAdd(look.Key, meshes) ? meshes : Cache[look.Key];
-        }
-    }
+    public static NpcMeshes For(NpcLook look, HumanoidProportions p) => Made.Get(look.Key, () => Make(look, p));
 
     private static NpcMeshes Make(NpcLook look, HumanoidProportions p) => new()
     {

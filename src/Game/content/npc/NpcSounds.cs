@@ -11,8 +11,7 @@ namespace Ravenmark.Game.Content.Npc;
 /// </summary>
 internal static class NpcSounds
 {
-    private static readonly Lock Gate = new();
-    private static readonly Dictionary<string, AudioClip[]> Made = [];
+    private static readonly MadeOnce<string, AudioClip[]> Made = new();
 
     // First three formants of a few vowels (Hz).
     private static readonly (float F1, float F2, float F3)[] Vowels =
@@ -49,16 +48,12 @@ internal static class NpcSounds
 
     private static AudioClip[] Get(string key, int count, Func<int, AudioClip> make)
     {
-        lock (Gate)
+        return Made.Get(key, () =>
         {
-            if (Made.TryGetValue(key, out var clips)) return clips;
-        }
-        var made = new AudioClip[count];
-        for (int i = 0; i < count; i++) made[i] = make(i);
-        lock (Gate)
-        {
-            return Made.TryAdd(key, made) ? made : Made[key];
-        }
+            var made = new AudioClip[count];
+            for (int i = 0; i < count; i++) made[i] = make(i);
+            return made;
+        });
     }
 
     private static RandomSource Rng(int recipe) => new(unchecked(recipe * 83492791 ^ 0x5bd1e995));

@@ -7,8 +7,8 @@ using Ravenmark.Game.Player;
 namespace Ravenmark.Game.Content;
 
 /// <summary>
-/// Templates of the player's screen displays: the pain flash, the level fade, the health text, the crosshair and
-/// the hit marker. The fades draw over everything else on screen; none takes input.
+/// Templates of the player's screen displays: the pain flash, the level fade, the health text, the help, the
+/// crosshair and the hit marker. The fades draw over everything else on screen; none takes input.
 /// </summary>
 public static class PlayerDisplays
 {
@@ -66,6 +66,29 @@ public static class PlayerDisplays
 
     /// <summary>The hit marker, shown by the player controller over the crosshair for a moment after a hit.</summary>
     public static readonly Prefab Hitmarker = new("Hitmarker GUI", parent => ScreenMark("Hitmarker GUI", parent, "Hitmarker"));
+
+    /// <summary>The kit's help under the minimap: the prompt to open it, then the list of the controls as bound.</summary>
+    public static readonly Prefab HelpDisplay = new("Help GUI", parent =>
+    {
+        var root = new SceneObject("Help GUI", parent);
+        root.AddComponent<Canvas>(c =>
+        {
+            c.SortOrder = TextSortOrder;
+            c.ReceivesInput = false;
+        });
+        var label = new SceneObject("Text", root.Transform).AddComponent<Label>();
+        label.Alignment = TextAlign.Left;
+        label.WordWrap = false;
+        label.ShadowColor = new Color(0f, 0f, 0f, 0.85f);
+        root.AddComponent<HelpText>(h =>
+        {
+            h.guiText = label;
+            h.horizontalOffset = 0.015f;
+            h.verticalOffset = 0.29f;
+            h.fontScale = 0.021f;
+        });
+        return root;
+    });
 
     /// <summary>A 1×1 white texture for the pain flash to paint.</summary>
     public static Texture PainTexture()

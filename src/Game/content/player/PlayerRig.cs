@@ -130,6 +130,7 @@ public static class PlayerRig
         fps.painFadeObj = PlayerDisplays.PainFlash;
         fps.levelLoadFadeObj = PlayerDisplays.LevelFade;
         fps.healthGuiObj = PlayerDisplays.HealthDisplay;
+        fps.helpGuiObj = PlayerDisplays.HelpDisplay;
         // The mission's own bar shows health; the player's own health text is kept (and written) but not shown.
         fps.showHealth = false;
         fps.painTexture = PlayerDisplays.PainTexture();

@@ -74,16 +74,20 @@ internal sealed partial class SettingsPages
     /// </summary>
     public static SceneObject BuildPause(Transform screen, GP_manager gp)
     {
-        var page = Widgets.FullPanel(screen, "Setting", new Color(0.02f, 0.03f, 0.05f, 0.97f));
-        page.CornerRadius = 0f;
-        page.RaycastTarget = true;
+        // A canvas of its own over the pause screen's, so the keys move only among the settings.
+        var page = new SceneObject("Setting", screen);
+        page.AddComponent<RectTransform>().Stretch();
+        page.AddComponent<Canvas>(c => c.SortOrder = 40);
+        var dim = Widgets.FullPanel(page.Transform, "Dim", new Color(0.02f, 0.03f, 0.05f, 0.97f));
+        dim.CornerRadius = 0f;
+        dim.RaycastTarget = true;
         var r = page.Transform;
         MenuStyle.Button(r, "Back", "← BACK", TopLeft, V(48f, 40f), V(150f, 50f), gp.CloseSetting, Kind.Secondary, 19f);
         Text(r, "Title", "SETTINGS", TopLeft, V(226f, 30f), V(700f, 50f), 40f, Ink, bold: true).ShadowColor = Shadow;
         Text(r, "Subtitle", "Changes apply at once and are kept for your next session.", TopLeft, V(228f, 78f), V(760f, 26f), 17f, Soft);
         Build(r, menu: null, click: null);
-        page.SceneObject.SetActive(false);
-        return page.SceneObject;
+        page.SetActive(false);
+        return page;
     }
 
     private SceneObject Gameplay()
@@ -106,13 +110,15 @@ internal sealed partial class SettingsPages
         SliderRow(look, "Fov", "Field of view", "Up and down; across is beside it.", row, DesktopSettings.FieldOfView, 1f,
             v => string.Create(CultureInfo.InvariantCulture, $"{v:0}° · {FieldOfView.Horizontal(v, Screen.Aspect):0}° wide"), wholeNumbers: true, valueWidth: 132f);
 
-        var play = Column(page, "Play", "PLAY", 1, 4 + menuRow);
+        // The menu's play column also has automatic fire and the no-adverts switch.
+        var play = Column(page, "Play", "PLAY", 1, 4 + 2 * menuRow);
         row = 0;
         StepperRow(play, "Aim", "Aim", "The right mouse button or the left trigger.", row++, DesktopSettings.Aim, ["Hold", "Toggle", "Tap or hold"]);
         StepperRow(play, "Crouch", "Crouch", "Press to crouch and again to stand, or hold.", row++, DesktopSettings.Crouch, ["Toggle", "Hold"]);
         if (_menu != null)
         {
             _menu.auto_shoot = MenuSwitch(play, "AutoFireSwitch", "Automatic fire", "Fire as soon as the crosshair is on an enemy.", row++);
+            _menu.remove_ads = MenuSwitch(play, "RemoveAdsSwitch", "No adverts between screens", "Bonus clips you choose to watch still play.", row++);
         }
         StepperRow(play, "Touch", "On-screen controls", "Automatic: only while you use them by touch.", row++, DesktopSettings.OnScreenControls, ["Automatic", "Always", "Never"]);
         SwitchRow(play, "Fps", "Show frame rate", "Frames per second and frame time in the top left corner.", row, DesktopSettings.ShowFps);

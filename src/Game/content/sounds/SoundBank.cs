@@ -10,8 +10,7 @@ namespace Ravenmark.Game.Content.Sounds;
 /// </summary>
 public static class SoundBank
 {
-    private static readonly Dictionary<Key, AudioClip> Cache = [];
-    private static readonly Lock Gate = new();
+    private static readonly MadeOnce<Key, AudioClip> Made = new();
 
     public static AudioClip Gunshot(GunSound gun, int seed = 0) =>
         Get(new Key(1, (int)gun, seed), static k => Gunshots.Build((GunSound)k.Kind, k.Seed));
@@ -55,23 +54,10 @@ public static class SoundBank
     /// <summary>Forgets the made clips (tests check that making them again gives the same samples).</summary>
     internal static void ClearCache()
     {
-        lock (Gate) Cache.Clear();
+        Made.Clear();
     }
 
-    // The clip is made outside the lock, so a long clip made in the background does not hold up other requests;
-    // two threads asking for the same new clip both make it and the first one stored is kept.
-    private static AudioClip Get(Key key, Func<Key, AudioClip> make)
-    {
-        lock (Gate)
-        {
-            if (Cache.TryGetValue(key, out var clip)) return clip;
-        }
-        var made = make(key);
-        lock (Gate)
-        {
-            return Cache.TryAdd(key, made) ? made : Cache[key];
-        }
-    }
+    private static AudioClip Get(Key key, Func<Key, AudioClip> make) => Made.Get(key, make);
 
     private readonly record struct Key(int Recipe, int Kind, int Seed, float A = 0f, float B = 0f);
 }

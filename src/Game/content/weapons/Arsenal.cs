@@ -8,7 +8,7 @@ namespace Ravenmark.Game.Content;
 
 /// <summary>
 /// Every weapon the player can hold in a mission, in slot order: empty hands, the knife (the backup weapon),
-/// the store's seven guns, the hand grenade and the M9 sidearm (found, never bought). Each is a weapon object
+/// the store's seven guns, the hand grenade, the M9 sidearm and the bow (both found, never bought). Each is a weapon object
 /// below the weapon holder with its settings, its sprint clips, and the posed gun carrying the model and its
 /// clips. The holder gets the inventory, the impact effects and the three weapon audio sources.
 /// </summary>
@@ -18,12 +18,13 @@ public static class Arsenal
     public const string Backup = "Knife";
     public const string GrenadeName = "Grenade";
     public const string Sidearm = "M9";
+    public const string BowName = "Bow";
 
     /// <summary>Slot of the hand grenade (the first slot after the store guns).</summary>
     public static int GrenadeSlot => StoreGuns.FirstGrenadeSlot;
 
     /// <summary>The weapon names by slot.</summary>
-    public static IReadOnlyList<string> SlotNames { get; } = [Unarmed, Backup, .. StoreGuns.Names, GrenadeName, Sidearm];
+    public static IReadOnlyList<string> SlotNames { get; } = [Unarmed, Backup, .. StoreGuns.Names, GrenadeName, Sidearm, BowName];
 
     /// <summary>
     /// Fills the weapon holder: the weapons by slot, the inventory, the effects and the sway; and puts the weapon
@@ -101,6 +102,7 @@ public static class Arsenal
         });
         AddModelClips(clips, behaviour);
         if (WeaponSettings.LightMount(name) is { } mount) WeaponLight.Mount(behaviour, model.Transform, mount);
+        if (name == BowName) BowRig.Mount(behaviour, model.Transform);
         gun.Transform.LocalPosition = new Vector3(behaviour.weaponUnzoomXPosition, behaviour.weaponUnzoomYPosition, behaviour.weaponUnzoomZPosition);
         return o;
     }
@@ -110,6 +112,14 @@ public static class Arsenal
         clips.AddClip(GunClips.Ready(0.5f));
         clips.AddClip(GunClips.Melee());
         if (w.unarmed) return;
+        if (w.fireOnRelease && w.doReload)
+        {
+            // A bow: drawn, loosed, and a new arrow nocked from the quiver.
+            clips.AddClip(GunClips.BowDraw());
+            clips.AddClip(GunClips.BowLoose());
+            clips.AddClip(GunClips.BowNock(w.reloadTime / w.reloadAnimSpeed));
+            return;
+        }
         if (w.fireOnRelease)
         {
             clips.AddClip(GunClips.Pull());

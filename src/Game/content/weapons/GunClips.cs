@@ -81,6 +81,19 @@ public static class GunClips
         Keys("Fire", M, (0f, V(0.04f, 0.09f, 0.14f), V(40f, 0f, -10f)), (0.12f, V(-0.02f, 0.04f, -0.25f), V(-40f, 0f, 0f)),
             (0.3f, V(0f, -0.3f, -0.1f), V(-60f, 0f, 0f)), (0.6f, V(0f, -0.3f, 0f), V(-60f, 0f, 0f)));
 
+    /// <summary>The bow drawn: the arm straightens and the bow comes up a touch.</summary>
+    public static AnimationClip BowDraw() =>
+        Keys("Pull", M, (0f, Vector3.Zero, Vector3.Zero), (0.5f, V(0.004f, 0.012f, -0.02f), V(2f, 0f, -2f)));
+
+    /// <summary>The arrow away: the bow jumps forward in the hand and settles.</summary>
+    public static AnimationClip BowLoose() =>
+        Keys("Fire", M, (0f, V(0.004f, 0.012f, -0.02f), V(2f, 0f, -2f)), (0.05f, V(0f, 0.02f, -0.045f), V(6f, 0f, 3f)), (0.35f, Vector3.Zero, Vector3.Zero));
+
+    /// <summary>The next arrow from the quiver: the bow dips and turns while the hand reaches back, then comes up.</summary>
+    public static AnimationClip BowNock(float seconds) =>
+        Keys("Reload", M, (0f, Vector3.Zero, Vector3.Zero), (seconds * 0.35f, V(0.02f, -0.06f, 0.02f), V(-10f, -8f, -14f)),
+            (seconds * 0.7f, V(0.015f, -0.04f, 0.01f), V(-6f, -4f, -8f)), (seconds, Vector3.Zero, Vector3.Zero));
+
     /// <summary>The pivot's path below its clip player: what the pivot clips move (the weapon holder's parent).</summary>
     public const string PivotPath = "Weapon Aim/Pivot Motion";
 

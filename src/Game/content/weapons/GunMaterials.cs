@@ -16,6 +16,9 @@ internal static class GunMaterials
     public static readonly Material Brass = new("Brass", Color.FromHex(0xB58A3A));
     /// <summary>Spent brass: a touch of its own glow, so a casing still catches the eye in the shade.</summary>
     public static readonly Material ShellBrass = new("Shell brass", Color.FromHex(0xB98E3C)) { Emission = new Color(0.07f, 0.05f, 0.015f) };
+    /// <summary>An arrow's vanes: one red cock vane, two white.</summary>
+    public static readonly Material Vane = new("Vane", Color.FromHex(0xC0392B));
+    public static readonly Material VaneLight = new("Light vane", Color.FromHex(0xE8E4DA));
     public static readonly Material Glove = new("Glove", Color.FromHex(0x2C2D29));
     public static readonly Material Sleeve = new("Sleeve", Color.FromHex(0x56603F));
     public static readonly Material Cuff = new("Cuff", Color.FromHex(0x414A30));
@@ -25,8 +28,8 @@ internal static class GunMaterials
     public static readonly Material Lens = new("Lens", Color.FromHex(0x1D3550)) { Emission = new Color(0.05f, 0.12f, 0.2f) };
     public static readonly Material Smoke = new("Smoked polymer", new Color(0.2f, 0.18f, 0.12f, 0.75f)) { Blend = BlendMode.Transparent };
 
-    /// <summary>The muzzle flash: added light, its strength in the tint's alpha.</summary>
-    public static readonly Material Flash = new("Muzzle flash", new Color(1f, 0.82f, 0.5f))
+    /// <summary>The muzzle flash: added light, its strength in the tint's alpha (over-bright, so even a fading flash burns white).</summary>
+    public static readonly Material Flash = new("Muzzle flash", new Color(2.3f, 1.45f, 0.6f))
     {
         Blend = BlendMode.Additive,
         Unlit = true,

@@ -20,8 +20,7 @@ public static class GunModels
     /// <summary>Name of the child marking the ejection port, where spent casings leave.</summary>
     public const string PortName = "Shell Port";
 
-    private static readonly Dictionary<string, Built> Cache = [];
-    private static readonly Lock Gate = new();
+    private static readonly MadeOnce<string, Built> Made = new();
 
     private sealed record Built(IReadOnlyList<(Material Material, Mesh Mesh)> Parts, Vector3? Muzzle);
 
@@ -57,23 +56,16 @@ public static class GunModels
 
     /// <summary>The names that have a model.</summary>
     public static IReadOnlyList<string> Names { get; } =
-        ["Knife", "Sniper", "M4", "AK47", "Shotgun", "M1911", "MP5", "FNP", "Grenade", "M9"];
+        ["Knife", "Sniper", "M4", "AK47", "Shotgun", "M1911", "MP5", "FNP", "Grenade", "M9", "Bow", "Arrow"];
 
     private static Built Get(string name, bool withHands)
     {
-        string key = withHands ? name : name + " bare";
-        lock (Gate)
+        return Made.Get(withHands ? name : name + " bare", () =>
         {
-            if (Cache.TryGetValue(key, out var b)) return b;
-        }
-        var parts = new ModelParts();
-        var muzzle = Shape(name, parts, withHands);
-        var made = new Built(parts.Merge(name), muzzle);
-        lock (Gate)
-        {
-            Cache.TryAdd(key, made);
-            return Cache[key];
-        }
+            var parts = new ModelParts();
+            var muzzle = Shape(name, parts, withHands);
+            return new Built(parts.Merge(name), muzzle);
+        });
     }
 
     /// <summary>Where each gun's casings leave it: the right side of the receiver, the top of a pistol's slide, behind the grip of the bullpup.</summary>
@@ -101,6 +93,8 @@ public static class GunModels
         "FNP" => GunShapes.Bullpup(p, hands),
         "Knife" => GunShapes.Knife(p, hands),
         "Grenade" => GunShapes.Grenade(p, hands),
+        "Bow" => GunShapes.Bow(p, hands),
+        "Arrow" => GunShapes.Arrow(p),
         _ => null,
     };
 
@@ -130,7 +124,7 @@ public static class GunModels
         var quad = MeshFactory.Quad(1f, 1f);
         var parts = new List<(Mesh, Matrix4x4)>
         {
-            (quad, Matrix4x4.CreateScale(0.17f, 0.17f, 1f)),
+            (quad, Matrix4x4.CreateScale(0.22f, 0.22f, 1f) * Matrix4x4.CreateTranslation(0f, 0f, -0.02f)),
             (quad, Matrix4x4.CreateScale(0.08f, 0.3f, 1f) * Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, -0.11f)),
             (quad, Matrix4x4.CreateScale(0.08f, 0.3f, 1f) * Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateRotationZ(MathF.PI / 2f)
                    * Matrix4x4.CreateTranslation(0f, 0f, -0.11f)),

@@ -208,6 +208,70 @@ internal static class GunShapes
         return null;
     }
 
+    /// <summary>How far the bow is canted, top to the left, degrees.</summary>
+    public const float BowCant = 12f;
+
+    /// <summary>The bow's string ends (its limb tips) and the nock at rest, before the cant.</summary>
+    public static readonly Vector3 BowUpperTip = new(-0.028f, 0.52f, -0.47f);
+    public static readonly Vector3 BowLowerTip = new(-0.028f, -0.52f, -0.47f);
+    public static readonly Vector3 BowNock = new(0f, -0.03f, 0.02f);
+
+    /// <summary>An arrow's length from the nock to the point.</summary>
+    public const float ArrowLength = 0.7f;
+
+    /// <summary>How far behind the point an arrow's origin is (so it sticks that deep).</summary>
+    public const float ArrowBite = 0.05f;
+
+    /// <summary>
+    /// A recurve bow held upright in the left hand at arm's length, the arrow on the sight line's left of it; the
+    /// string and the nocked arrow are separate parts (they move with the draw).
+    /// </summary>
+    public static Vector3? Bow(ModelParts p, bool hands)
+    {
+        p.Turn(new Vector3(0f, 0f, BowCant));
+        const float x = -0.028f, z = -0.5f;
+        p.Box(DarkWood, V(0.03f, 0.24f, 0.045f), V(x, 0f, z));                           // riser
+        p.Box(Walnut, V(0.034f, 0.08f, 0.05f), V(x, 0f, z + 0.004f));                    // grip
+        p.Box(Steel, V(0.008f, 0.012f, 0.02f), V(x + 0.02f, -0.028f, z));                // arrow rest
+        // The limbs: back toward the archer, then their tips curled forward again.
+        Vector3[] curve = [V(x, 0.12f, z), V(x, 0.25f, z + 0.028f), V(x, 0.37f, z + 0.05f), V(x, 0.46f, z + 0.052f), V(x, 0.52f, z + 0.03f)];
+        for (int i = 0; i + 1 < curve.Length; i++)
+        {
+            float width = 0.036f - i * 0.005f;
+            p.Bar(Polymer, curve[i], curve[i + 1], new Vector2(width, 0.012f));
+            p.Bar(Polymer, Mirror(curve[i]), Mirror(curve[i + 1]), new Vector2(width, 0.012f));
+        }
+        if (hands)
+        {
+            p.Box(Glove, V(0.05f, 0.085f, 0.06f), V(x - 0.006f, -0.004f, z + 0.012f));   // the left hand round the grip
+            p.Bar(Glove, V(x + 0.016f, 0.03f, z - 0.008f), V(x + 0.026f, 0.012f, z - 0.03f), new Vector2(0.018f, 0.018f)); // thumb
+            var wrist = V(x - 0.03f, -0.05f, z + 0.04f);
+            p.Rod(Cuff, wrist, wrist + V(-0.03f, -0.04f, 0.08f), 0.034f);
+            p.Rod(Sleeve, wrist + V(-0.025f, -0.035f, 0.07f), wrist + V(-0.12f, -0.2f, 0.36f), 0.044f);
+        }
+        return null;
+    }
+
+    private static Vector3 Mirror(Vector3 v) => new(v.X, -v.Y, v.Z);
+
+    /// <summary>An arrow along -Z: a broadhead at the front, a shaft and three vanes at the back; its origin <see cref="ArrowBite"/> behind the point.</summary>
+    public static Vector3? Arrow(ModelParts p)
+    {
+        const float tip = -ArrowBite;
+        p.Tube(Walnut, 0.0042f, 0f, 0f, tip + 0.045f, tip + ArrowLength);               // shaft
+        p.Cone(Bright, 0.011f, 0f, 0f, tip + 0.045f, tip);                               // head
+        p.Tube(Steel, 0.005f, 0f, 0f, tip + 0.04f, tip + 0.055f);                        // ferrule
+        float back = tip + ArrowLength - 0.02f;
+        for (int i = 0; i < 3; i++)
+        {
+            float a = i * MathF.Tau / 3f;
+            var dir = V(MathF.Cos(a), MathF.Sin(a), 0f);
+            p.Bar(i == 0 ? Vane : VaneLight, dir * 0.004f + V(0f, 0f, back - 0.09f), dir * 0.014f + V(0f, 0f, back - 0.02f), new Vector2(0.0015f, 0.02f));
+        }
+        p.Tube(Vane, 0.005f, 0f, 0f, back + 0.005f, back + 0.02f);                      // nock
+        return null;
+    }
+
     /// <summary>Right hand on the grip, left hand under the fore-end, forearms going back out of sight.</summary>
     private static void RifleHands(ModelParts p, Vector3 grip, Vector3 fore, float foreHalfWidth)
     {

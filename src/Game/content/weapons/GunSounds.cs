@@ -15,22 +15,9 @@ public static class GunSounds
     /// <summary>How a gun's shot is voiced.</summary>
     private readonly record struct Voice(int Seed, float Crack, float CrackHz, float Body, float BodyHz, float Tail, float TailHz, float Room, float Length);
 
-    private static readonly Dictionary<string, AudioClip> Cache = [];
-    private static readonly Lock Gate = new();
+    private static readonly MadeOnce<string, AudioClip> Made = new();
 
-    private static AudioClip Get(string key, Func<AudioClip> make)
-    {
-        lock (Gate)
-        {
-            if (Cache.TryGetValue(key, out var c)) return c;
-        }
-        var made = make();
-        lock (Gate)
-        {
-            Cache.TryAdd(key, made);
-            return Cache[key];
-        }
-    }
+    private static AudioClip Get(string key, Func<AudioClip> make) => Made.Get(key, make);
 
     public static AudioClip Shot(string weapon) => Get("shot " + weapon, () => MakeShot(weapon, VoiceOf(weapon)));
 
@@ -190,6 +177,32 @@ public static class GunSounds
                 .Mix(new Signal(0.25f).Crackle(rng, 900f, 0.5f, 0.005f, 0.15f).Filter(FilterKind.LowPass, 3000f), 0.5f),
         };
         return s.Normalize(0.6f).ToClip($"{surface} impact");
+    });
+
+    /// <summary>A bowstring let go: a low twang and the hiss of the arrow leaving.</summary>
+    public static AudioClip BowRelease() => Get("bow release", () =>
+    {
+        var rng = new RandomSource(95);
+        var twang = new Signal(0.35f).Glide(Waveform.Triangle, 190f, 120f, 0.2f, 0.6f).Shape(Envelope.Hit(0.001f, 0.22f));
+        var slap = new Signal(0.06f).Noise(rng).Filter(FilterKind.BandPass, 900f, 1.2f).Shape(Envelope.Hit(0.0005f, 0.03f));
+        var hiss = new Signal(0.3f).Noise(rng).Filter(FilterKind.HighPass, 3500f).Shape(Envelope.Adsr(0.02f, 0.05f, 0.4f, 0.1f, 0.15f)).Gain(0.25f);
+        return new Signal(0.4f).Mix(twang).Mix(slap, 0.8f).Mix(hiss).Normalize(0.7f).ToClip("bow release");
+    });
+
+    /// <summary>The bow drawn: a slow creak of the limbs.</summary>
+    public static AudioClip BowDraw() => Get("bow draw", () =>
+    {
+        var rng = new RandomSource(96);
+        return new Signal(0.6f).Crackle(rng, 60f, 0.6f).Filter(FilterKind.BandPass, 700f, 2f)
+            .Mix(new Signal(0.6f).Noise(rng, NoiseColor.Brown).Filter(FilterKind.LowPass, 400f).Gain(0.2f))
+            .Shape(Envelope.Adsr(0.15f, 0.1f, 0.6f, 0.3f, 0.15f)).Normalize(0.35f).ToClip("bow draw");
+    });
+
+    /// <summary>An arrow drawn from the quiver and set on the string.</summary>
+    public static AudioClip ArrowNock() => Get("arrow nock", () =>
+    {
+        var rng = new RandomSource(97);
+        return new Signal(0.45f).Mix(Scrape(rng, 0.25f, 2200f)).Mix(Click(rng, 0.04f, 1500f, 0.01f), 0.7f, 0.32f).Normalize(0.4f).ToClip("arrow nock");
     });
 
     /// <summary>A spent casing landing: a bright ring and a couple of smaller bounces for brass, a dull knock for a plastic hull.</summary>

@@ -53,8 +53,8 @@ internal static class ImpactKit
             new Part("Spray", new Color(0.86f, 0.93f, 1f, 0.85f), new Color(0.9f, 0.95f, 1f, 0f), 5f, 0.7f, 9.8f, 0.1f, 0.25f, 16, 14f),
             new Part("Mist", new Color(0.9f, 0.95f, 1f, 0.45f), new Color(0.92f, 0.96f, 1f, 0f), 0.9f, 0.9f, 0.3f, 0.3f, 1.2f, 5, 40f, Drag: 2f));
         effects.fleshImpact = Burst(root, "Flesh impact",
-            new Part("Mist", new Color(0.5f, 0.03f, 0.03f, 0.9f), new Color(0.35f, 0.02f, 0.02f, 0f), 1.3f, 0.45f, 1f, 0.18f, 0.7f, 7, 70f, Drag: 3f),
-            new Part("Drops", new(0.45f, 0.02f, 0.02f), new Color(0.4f, 0.02f, 0.02f, 0.5f), 2.8f, 0.55f, 9.8f, 0.045f, 0.04f, 10, 75f));
+            new Part("Mist", new Color(0.72f, 0.05f, 0.04f, 0.95f), new Color(0.5f, 0.03f, 0.03f, 0f), 1.4f, 0.5f, 1f, 0.2f, 0.85f, 8, 70f, Drag: 3f),
+            new Part("Drops", new(0.68f, 0.04f, 0.03f), new Color(0.55f, 0.03f, 0.03f, 0.5f), 3f, 0.55f, 9.8f, 0.05f, 0.045f, 12, 75f));
 
         effects.playerTracerParticles = Tracers(root, "Tracers", new Color(1f, 0.92f, 0.62f), new Color(1f, 0.78f, 0.4f, 0.5f));
         effects.npcTracerParticles = Tracers(root, "Enemy tracers", new Color(1f, 0.7f, 0.45f), new Color(1f, 0.45f, 0.25f, 0.5f));
@@ -103,7 +103,7 @@ internal static class ImpactKit
 
     /// <summary>A streak flying along the shot at bullet pace, alive only until it reaches what was hit.</summary>
     private static ParticleEmitter Tracers(SceneObject root, string name, Color start, Color end) =>
-        Emitter(root, name, new Part(name, start, end, 320f, 0.12f, 0f, 0.03f, 0.024f, 1, 0f, 0.008f, true, Variation: 0f), maxParticles: 24);
+        Emitter(root, name, new Part(name, start, end, 190f, 0.2f, 0f, 0.028f, 0.022f, 1, 0f, 0.012f, true, Variation: 0f), maxParticles: 24);
 
     private static ParticleEmitter Emitter(SceneObject parent, string name, Part part, int maxParticles = 96)
     {

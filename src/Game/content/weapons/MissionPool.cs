@@ -31,6 +31,10 @@ public static class MissionPool
     public const int ShotgunShells = 12;
     public const int SniperShells = 13;
 
+    /// <summary>Arrows loosed from the bow.</summary>
+    public const int Arrows = 14;
+    public const int ArrowCopies = 12;
+
     public const int SoundCopies = 32;
     public const int GrenadeCopies = 6;
     /// <summary>Marks of one kind seen at once; the oldest is taken over by the next.</summary>
@@ -115,6 +119,26 @@ public static class MissionPool
         return o;
     });
 
+    /// <summary>An arrow: its model, the box the use ray and the player's touch find it by, and its flight.</summary>
+    public static readonly Prefab Arrow = new("Arrow", parent =>
+    {
+        var o = new SceneObject("Arrow", parent);
+        GunModels.Build("Arrow", o.Transform, Layers.Default, withHands: false);
+        var box = o.AddComponent<BoxCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Center = new System.Numerics.Vector3(0f, 0f, GunShapes.ArrowLength * 0.5f - GunShapes.ArrowBite);
+        });
+        o.AddComponent<ArrowObject>(a =>
+        {
+            a.objectPoolIndex = Arrows;
+            a.initialColSize = new System.Numerics.Vector3(0.03f, 0.03f, GunShapes.ArrowLength);
+            box.Size = a.initialColSize;
+            a.pickupSound = GunSounds.ArrowNock();
+        });
+        return o;
+    });
+
     /// <summary>Puts the pool with every entry on <paramref name="poolObject"/>.</summary>
     public static TarnObjectPool Add(SceneObject poolObject) =>
         poolObject.AddComponent<TarnObjectPool>(p =>
@@ -133,5 +157,6 @@ public static class MissionPool
             p.objRegistry.Add(new MultiDimensionalPool(Shell("Pistol Casing", PistolShells, 0.022f, 0.0056f), ShellCopies));
             p.objRegistry.Add(new MultiDimensionalPool(Shell("Shotgun Hull", ShotgunShells, 0.07f, 0.011f, hull: true), ShellCopies / 3));
             p.objRegistry.Add(new MultiDimensionalPool(Shell("Sniper Casing", SniperShells, 0.062f, 0.0066f), ShellCopies / 3));
+            p.objRegistry.Add(new MultiDimensionalPool(Arrow, ArrowCopies, ignorePlayerCollision: true));
         });
 }

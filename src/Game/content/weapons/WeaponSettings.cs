@@ -26,6 +26,7 @@ internal static class WeaponSettings
         "FNP" => Fnp,
         Arsenal.GrenadeName => Grenade,
         Arsenal.Sidearm => M9,
+        Arsenal.BowName => Bow,
         _ => static _ => { },
     };
 
@@ -274,6 +275,41 @@ internal static class WeaponSettings
         // The bullpup drops its casings down, out of the bottom of its body.
         Casings(w, MissionPool.RifleShells, force: 0.14f, side: 0.25f, up: -0.6f);
         BarrelSmoke(w, 8, 2f);
+    }
+
+    /// <summary>Missions in which the bow is in the player's hands: the night raid on the pine ridge, where silence counts.</summary>
+    public static readonly int[] BowMissions = [4];
+
+    /// <summary>
+    /// The bow: drawn while the trigger is held (a full draw in just over a second) and loosed on its release,
+    /// one arrow on the string and the rest in the quiver; the arrow's speed and damage grow with the draw.
+    /// </summary>
+    private static void Bow(WeaponBehavior w)
+    {
+        w.fireOnRelease = true;
+        w.pullProjectileForce = true;
+        w.projectilePoolIndex = MissionPool.Arrows;
+        w.projectileForce = 3.6f;
+        w.minimumProjForce = 1.6f;
+        w.projSpawnForward = 0.6f;
+        w.maxHoldTime = 1.1f;
+        w.pullTime = 0.2f;
+        w.releaseTime = 0.04f;
+        w.fireRate = 0.45f;
+        Magazine(w, 1, 24, 0.6f);
+        w.maxAmmo = 30;
+        w.useWeaponKick = false;
+        w.pullBackAmt = 0.03f;
+        w.ownedInMissions = BowMissions;
+        w.fireSnd = GunSounds.BowRelease();
+        w.pullSnd = GunSounds.BowDraw();
+        w.reloadSnd = GunSounds.ArrowNock();
+        w.readyTime = 0.5f;
+        // Held to the left of the view, the arrow pointing in from the lower left.
+        Hip(w, -0.055f, -0.05f, -0.34f);
+        Sights(w, -0.3f, 55f);
+        w.weaponZoomXPosition = -0.03f;
+        w.weaponZoomYPosition = -0.02f;
     }
 
     private static void Grenade(WeaponBehavior w)

@@ -82,18 +82,7 @@ internal static class HostageArt
         });
     }
 
-    private static void Part(Transform bone, Mesh mesh, Action<SceneObject> collider)
-    {
-        var o = bone.SceneObject;
-        o.Layer = Layers.Npc;
-        o.Tag = Surface.Flesh.Tag();
-        o.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = mesh;
-            r.Material = Cloth.Value;
-        });
-        collider(o);
-    }
+    private static void Part(Transform bone, Mesh mesh, Action<SceneObject> collider) => NpcFactory.Flesh(bone, mesh, Cloth.Value, collider);
 
     /// <summary>Standing, running and dying on the body; the raised hands over them on layer 1.</summary>
     private static AnimatorController MakeController()

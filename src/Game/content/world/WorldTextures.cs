@@ -6,8 +6,7 @@ namespace Ravenmark.Game.Content;
 /// <summary>The pictures of the world objects and their effects, painted once per process and shared.</summary>
 internal static class WorldTextures
 {
-    private static readonly Dictionary<string, Texture> Cache = [];
-    private static readonly Lock Gate = new();
+    private static readonly MadeOnce<string, Texture> Made = new();
 
     /// <summary>
     /// A billowing puff for fire and smoke particles: a cluster of soft round lumps, lit from above so each
@@ -110,18 +109,5 @@ internal static class WorldTextures
         return t;
     }
 
-    private static Texture Get(string key, Func<Texture> make)
-    {
-        lock (Gate)
-        {
-            if (Cache.TryGetValue(key, out var t)) return t;
-        }
-        var made = make();
-        lock (Gate)
-        {
-            if (Cache.TryGetValue(key, out var t)) return t;
-            Cache[key] = made;
-            return made;
-        }
-    }
+    private static Texture Get(string key, Func<Texture> make) => Made.Get(key, make);
 }

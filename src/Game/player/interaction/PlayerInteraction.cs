@@ -34,6 +34,7 @@ public sealed class PlayerInteraction : Behaviour
     public SmoothMouseLook? MouseLookComponent;
     public CameraControl? CameraControlComponent;
     public NPCRegistry? NPCRegistryComponent;
+    public WeaponPivot? WeaponPivotComponent;
     public Camera? mainCamera;
 
     /// <summary>The NPC last looked at.</summary>
@@ -51,6 +52,7 @@ public sealed class PlayerInteraction : Behaviour
         mainCamera ??= player?.mainCamTransform?.SceneObject.GetComponent<Camera>();
         PlayerWeaponsComponent ??= player?.weaponObj?.GetComponent<PlayerWeapons>();
         NPCRegistryComponent ??= SceneObject.Find(AI.ManagerObjectName)?.GetComponent<NPCRegistry>();
+        WeaponPivotComponent ??= player?.weaponObj?.GetComponentInParent<WeaponPivot>() ?? SceneObject.FindObjectOfType<WeaponPivot>();
     }
 
     protected override void Update()
@@ -82,7 +84,7 @@ public sealed class PlayerInteraction : Behaviour
             var cam = mainCamera.Transform.Position;
             var point = Physics.Raycast(cam, LookDirection(wb), out var aim, 100f, player.rayMask)
                 ? aim.Point
-                : wb.origin + (wb.Transform.Parent ?? wb.Transform).Forward * 2000f;
+                : wb.origin + (WeaponPivotComponent?.childTransform ?? wb.Transform.Parent ?? wb.Transform).Forward * 2000f;
             var screen = mainCamera.WorldToScreenPoint(point);
             player.camCrosshairPos = screen;
             target = new Vector2(screen.X / Screen.Width, 1f - screen.Y / Screen.Height);
@@ -97,8 +99,9 @@ public sealed class PlayerInteraction : Behaviour
     {
         bool reloading = IronsightsComponent?.reloading ?? false;
         bool deadzone = MouseLookComponent is { dzAiming: true };
-        // A zoomed view keeps the crosshair under deadzone aiming, except the block stance of a blade.
-        bool zoomedCrosshair = deadzone && wb is not { zoomIsBlock: true };
+        // A zoomed view keeps the crosshair for a weapon that shows one there, and under deadzone aiming for any
+        // weapon but a blade in its block stance.
+        bool zoomedCrosshair = wb is { showZoomedCrosshair: true } || (deadzone && wb is not { zoomIsBlock: true });
         bool thirdPerson = CameraControlComponent is { thirdPersonActive: true };
         if ((!reloading && !player.zoomed) || (player.zoomed && zoomedCrosshair) || thirdPerson)
         {
@@ -110,7 +113,17 @@ public sealed class PlayerInteraction : Behaviour
             bool blade = wb is { meleeSwingDelay: not 0f, zoomIsBlock: false };
             if (!blade && wb is { unarmed: false }) player.SetCrosshairVisible(false);
         }
-        player.ShowCrosshair(deadzone ? 0.5f : 0.25f);
+        player.ShowCrosshair(wb is { showAimingCrosshair: false } ? 0f : Strength(player, thirdPerson));
+    }
+
+    /// <summary>How strongly the crosshair shows for the weapon pivot's aiming modes.</summary>
+    private float Strength(FPSPlayer player, bool thirdPerson)
+    {
+        var pivot = WeaponPivotComponent;
+        if (pivot == null || !pivot.deadzoneZooming) return pivot is { deadzoneLooking: true } ? 0.5f : 0.25f;
+        if (thirdPerson) return 0.25f;
+        if (player.zoomed) return 0.5f;
+        return pivot.swayLeadingMode ? 0.25f : 0f;
     }
 
     private bool UseBlocked(FPSRigidBodyWalker walker, WeaponBehavior? wb, float now) =>

@@ -19,6 +19,7 @@ public sealed partial class MissionBot
 
     private Vector3 _routeGoal;
     private float _routeAt = float.NegativeInfinity;
+    private bool _planFailed;
     private Vector3 _checkFrom;
     private float _checkAt = float.NegativeInfinity;
     private int _stuckChecks;
@@ -71,11 +72,15 @@ public sealed partial class MissionBot
             corner = _sidestep;
             return true;
         }
-        if (!_route.HasRoute || BotRoute.Flat(goal - _routeGoal).Length() > 1.5f || now - _routeAt > 2.5f)
+        bool moved = BotRoute.Flat(goal - _routeGoal).Length() > 1.5f;
+        // A goal the ground offers no way to is tried again only after a while.
+        if (_planFailed && !moved && now - _routeAt < 1f) return false;
+        if (!_route.HasRoute || moved || now - _routeAt > 2.5f)
         {
             _routeGoal = goal;
             _routeAt = now;
-            if (!_route.Plan(_ground!, feet, goal, _mines, MineClearance))
+            _planFailed = !_route.Plan(_ground!, feet, goal, _mines, MineClearance);
+            if (_planFailed)
             {
                 Note($"no way over the ground from {Where(feet)} to {Where(goal)}");
                 return false;

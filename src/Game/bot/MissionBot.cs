@@ -156,11 +156,16 @@ public sealed partial class MissionBot
         _mines.Clear();
         _supplies.Clear();
         _bystanders.Clear();
-        foreach (var o in _scene!.Objects)
+        // Counted loops: the scene's lists are read through interfaces, whose enumerators would be made anew each time.
+        var objects = _scene!.Objects;
+        for (int i = 0; i < objects.Count; i++)
         {
+            var o = objects[i];
             if (o.IsDestroyed) continue;
-            foreach (var c in o.Components)
+            var components = o.Components;
+            for (int k = 0; k < components.Count; k++)
             {
+                var c = components[k];
                 switch (c)
                 {
                     case AI ally when ally.factionNum == Factions.Allies:

@@ -35,6 +35,13 @@ internal static class CommandLine
             "(progress is kept in memory, not on disk)", 1, Missions, (s, n) => s.Autoplay = n),
         CommandOption.OneOf("--outcome", "O", "how the autoplayed mission ends: complete (default) or fail", [Autoplay.Complete, Autoplay.Fail],
             (s, o) => s.Outcome = o, needs: "--autoplay"),
+        CommandOption.WholeOrWord("--bot", "N|all", "let the bot play mission N (or all five, one after another) without a window,\n" +
+            "from the menu through the player's own controls; one result line per mission", 1, Missions, BotRun.AllWord,
+            (s, n) => s.Bot = n == 0 ? BotRun.AllMissions : n),
+        CommandOption.Whole("--seed", "S", "the bot's random seed (default 1): the same seed plays the same game", int.MinValue, int.MaxValue,
+            (s, n) => s.Seed = n, needs: "--bot"),
+        CommandOption.Whole("--loops", "L", "play the bot's missions L times over in one process and print its memory after each", 1, 100_000,
+            (s, n) => s.Loops = n, needs: "--bot"),
         CommandOption.OneOf("--ads", "MODE", "house adverts: normal (default) or fail (none ever loads)", ["normal", "fail"],
             (s, m) => s.AdsFail = m == "fail"),
         CommandOption.Switch("--help", "show these options", s => s.HelpAsked = true),

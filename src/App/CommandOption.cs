@@ -52,6 +52,24 @@ internal sealed class CommandOption
             return null;
         });
 
+    /// <summary>A whole number within [<paramref name="min"/>, <paramref name="max"/>], or <paramref name="word"/> (any case), which sets 0.</summary>
+    public static CommandOption WholeOrWord(string name, string value, string help, int min, int max, string word, Action<LaunchSettings, int> set,
+        string? needs = null) =>
+        new(name, value, help, needs, (text, s) =>
+        {
+            if (string.Equals(text, word, StringComparison.OrdinalIgnoreCase))
+            {
+                set(s, 0);
+                return null;
+            }
+            if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
+            {
+                return $"{name} must be a whole number from {min} to {max} or {word}, not '{text}'.";
+            }
+            set(s, n);
+            return null;
+        });
+
     /// <summary>One of a few words, matched without regard to case; <paramref name="set"/> gets the word as listed.</summary>
     public static CommandOption OneOf(string name, string value, string help, string[] words, Action<LaunchSettings, string> set,
         string? needs = null) =>

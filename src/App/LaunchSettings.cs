@@ -16,6 +16,13 @@ internal sealed class LaunchSettings
     /// <summary>How the autoplayed mission ends: "complete" or "fail".</summary>
     public string Outcome { get; set; } = Ravenmark.App.Autoplay.Complete;
 
+    /// <summary>The mission the bot plays, <see cref="BotRun.AllMissions"/> for every one, or 0 for no bot.</summary>
+    public int Bot { get; set; }
+
+    public int Seed { get; set; } = 1;
+
+    public int Loops { get; set; } = 1;
+
     /// <summary>Every house advert fails to load (to see how the game copes without them).</summary>
     public bool AdsFail { get; set; }
 

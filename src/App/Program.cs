@@ -14,7 +14,7 @@ internal static class Program
 
     /// <summary>
     /// The whole start: the command line is checked first (a mistake exits 2 before anything is opened), then the
-    /// autoplay runs headless, or the display is checked (none: exit 1) before the progress and the window open.
+    /// autoplay or the bot runs headless, or the display is checked (none: exit 1) before the progress and the window open.
     /// </summary>
     internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<string?> findDisplayProblem)
     {
@@ -32,6 +32,7 @@ internal static class Program
             return 0;
         }
         if (settings.Autoplay > 0) return Autoplay.Run(settings.Autoplay, settings.Outcome, output);
+        if (settings.Bot != 0) return BotRun.Run(settings.Bot, settings.Seed, settings.Loops, output, errors);
 
         string? noDisplay = findDisplayProblem();
         if (noDisplay != null)

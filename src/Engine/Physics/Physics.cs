@@ -29,8 +29,15 @@ public static class Physics
     /// <summary>Whether queries that do not say otherwise report triggers. False by default.</summary>
     public static bool QueriesHitTriggers { get; set; }
 
-    /// <summary>Steps the engine on its worker threads. Off by default: single-threaded steps are deterministic.</summary>
+    /// <summary>Steps the engine on its worker threads. Off by default.</summary>
     public static bool MultiThreaded { get; set; }
+
+    /// <summary>
+    /// Solves contacts and joints in a fixed order, so the same inputs give the same motion on every run (piles of
+    /// bodies and ragdolls otherwise differ in the last digits from run to run, even single-threaded). Worlds made
+    /// while it is on keep it. Off by default: it costs solver time.
+    /// </summary>
+    public static bool Deterministic { get; set; }
 
     internal static uint LayerRow(int layer) => CollidesWith[layer];
 

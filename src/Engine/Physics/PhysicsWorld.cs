@@ -43,6 +43,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         Scene = scene;
         World = new World();
+        if (Physics.Deterministic) World.SolveMode = SolveMode.Deterministic;
         Filter = new CollisionFilter(World.NarrowPhaseFilter);
         World.BroadPhaseFilter = Filter;
         World.NarrowPhaseFilter = Filter;

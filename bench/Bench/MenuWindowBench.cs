@@ -66,12 +66,9 @@ internal sealed class MenuWindowBench : IBenchmark
                         firstFrameAlone = ms;
                     }
                     if (frame == Settle) menu.Start();
+                    menu.Count(RenderSystem.Of(runtime));
                     menu.Add(ms);
-                    if (menu.Times.Count == MenuFrames / 2)
-                    {
-                        menu.DrawCalls = RenderSystem.Of(runtime).LastFrameDrawCalls;
-                        BenchOptions.ShootHalfway(RenderSystem.Of(runtime), menu);
-                    }
+                    BenchOptions.ShootHalfway(RenderSystem.Of(runtime), menu);
                     if (!menu.Full) break;
                     var loading = SceneObject.FindObjectOfType<Loading>();
                     if (loading == null)

@@ -100,6 +100,7 @@ internal sealed class MissionRenderBench : IBenchmark
                     if (flyCamera)
                     {
                         if (frame == Settle) fly.Start();
+                        fly.Count(RenderSystem.Of(runtime));
                         fly.Add(ms);
                         Halfway(runtime, fly);
                         break;
@@ -113,6 +114,7 @@ internal sealed class MissionRenderBench : IBenchmark
                 case Phase.Walking:
                     Controls.Script.MouseDelta(new Vector2(TurnPerFrame, 0f));
                     if (frame - phaseStart == Settle) play.Start();
+                    play.Count(RenderSystem.Of(runtime));
                     play.Add(ms);
                     Halfway(runtime, play);
                     if (!play.Full) break;
@@ -131,11 +133,5 @@ internal sealed class MissionRenderBench : IBenchmark
         return host.Run(runtime);
     }
 
-    private static void Halfway(Runtime runtime, ViewMeasure view)
-    {
-        if (view.Times.Count != view.Frames / 2) return;
-        var render = RenderSystem.Of(runtime);
-        view.DrawCalls = render.LastFrameDrawCalls;
-        BenchOptions.ShootHalfway(render, view);
-    }
+    private static void Halfway(Runtime runtime, ViewMeasure view) => BenchOptions.ShootHalfway(RenderSystem.Of(runtime), view);
 }

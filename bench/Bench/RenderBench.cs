@@ -65,8 +65,8 @@ internal sealed class RenderBench : IBenchmark
                     if (floor.Full) Application.Quit();
                     return;
                 }
+                view.Count(RenderSystem.Of(runtime));
                 view.Add(seconds * 1000.0);
-                if (view.Times.Count == MeasuredFrames / 2) view.DrawCalls = RenderSystem.Of(runtime).LastFrameDrawCalls;
                 if (view.Full && floorFrom == long.MaxValue)
                 {
                     cpuAfter = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
@@ -92,7 +92,7 @@ internal sealed class RenderBench : IBenchmark
         output.WriteLine($"| frame best / worst | {times[0]:F2} / {times[^1]:F2} ms | |");
         output.WriteLine($"| empty-window floor (median) | {floor.Median:F2} ms | |");
         output.WriteLine($"| processor time per frame, all threads | {(cpuAfter - cpuBefore).TotalMilliseconds / MeasuredFrames:F2} ms | |");
-        output.WriteLine($"| draw calls per frame | {view.DrawCalls} | 300–500 budget |");
+        output.WriteLine($"| draw calls per frame | {view.DrawCalls:0} | 300–500 budget |");
         output.WriteLine($"| managed allocation per frame | {view.MainBytesPerFrame:F0} B | 0 |");
         return [view, floor];
     }

@@ -1,3 +1,5 @@
+using Ravenmark.Engine.Rendering;
+
 namespace Ravenmark.Bench;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Ravenmark.Bench;
 /// </summary>
 internal sealed class ViewMeasure
 {
-    private long _mainAt, _allAt;
+    private long _mainAt, _allAt, _frameAt;
     private TimeSpan _cpuAt;
     private bool _open;
 
@@ -31,7 +33,23 @@ internal sealed class ViewMeasure
     public bool Full => Times.Count >= Frames;
     public long MainThreadBytes { get; private set; }
     public long AllThreadBytes { get; private set; }
-    public int DrawCalls { get; set; }
+    private long _draws, _triangles, _instances;
+    private int _counted;
+
+    /// <summary>Draw calls, mesh triangles and instanced copies per frame, averaged over the frames counted.</summary>
+    public double DrawCalls => _counted == 0 ? 0 : (double)_draws / _counted;
+    public double Triangles => _counted == 0 ? 0 : (double)_triangles / _counted;
+    public double Instances => _counted == 0 ? 0 : (double)_instances / _counted;
+
+    /// <summary>Adds the last frame's work, while the view is counting.</summary>
+    public void Count(RenderSystem render)
+    {
+        if (!_open) return;
+        _draws += render.LastFrameDrawCalls;
+        _triangles += render.LastFrameTriangles;
+        _instances += render.LastFrameInstances;
+        _counted++;
+    }
 
     /// <summary>Processor time of the whole process (every thread, the software rasteriser's too) over the counted frames.</summary>
     public TimeSpan Cpu { get; private set; }
@@ -47,14 +65,30 @@ internal sealed class ViewMeasure
         if (_open) return;
         _open = true;
         _mainAt = GC.GetAllocatedBytesForCurrentThread();
+        _frameAt = _mainAt;
         _allAt = GC.GetTotalAllocatedBytes(precise: true);
         _cpuAt = Environment.CpuUsage.TotalTime;
     }
+
+    /// <summary>
+    /// Frames whose main thread allocated at all, and the most one did: a steady view has none, and the few of an
+    /// event (a death, a first sight of something) stand apart from a cost paid every frame.
+    /// </summary>
+    public int AllocatingFrames { get; private set; }
+    public long MostInOneFrame { get; private set; }
 
     /// <summary>Adds a frame's time; stops counting allocation once the view has all its frames.</summary>
     public void Add(double milliseconds)
     {
         if (!_open || Full) return;
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        long frame = now - _frameAt;
+        _frameAt = now;
+        if (frame > 0)
+        {
+            AllocatingFrames++;
+            MostInOneFrame = Math.Max(MostInOneFrame, frame);
+        }
         Times.Add(milliseconds);
         if (Full) Stop();
     }

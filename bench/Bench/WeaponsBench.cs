@@ -135,8 +135,11 @@ internal sealed class WeaponsBench : IBenchmark
             {
                 int settle = phase is Phase.Fire or Phase.FireBare ? FireSettle : Settle;
                 if (f - phaseStart == settle) view.Start();
-                if (f - phaseStart > settle) view.Add(t);
-                if (view.Times.Count == view.Frames / 2) view.DrawCalls = RenderSystem.Of(runtime).LastFrameDrawCalls;
+                if (f - phaseStart > settle)
+                {
+                    view.Add(t);
+                    view.Count(RenderSystem.Of(runtime));
+                }
                 return !view.Full;
             }
         };

@@ -9,7 +9,7 @@ internal static class NamedMethods
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private static readonly ConcurrentDictionary<(Type, string), Action<object>?> Parameterless = new();
-    private static readonly ConcurrentDictionary<(Type, string), Candidate[]> ByName = new();
+    private static readonly ConcurrentDictionary<Type, Dictionary<string, Candidate[]>> ByType = new();
 
     /// <summary>A method of the name with its parameter types, read once: asking a method for them copies an array.</summary>
     private sealed record Candidate(MethodInfo Method, Type[] Parameters);
@@ -23,21 +23,27 @@ internal static class NamedMethods
             return target => m.Invoke(target, null);
         });
 
+    /// <summary>Reads the named methods of <paramref name="type"/> now (the first message to it otherwise reads them in play).</summary>
+    public static void Prepare(Type type) => MethodsOf(type);
+
     private static Candidate[] FindMethods(Type type, string name) =>
-        ByName.GetOrAdd((type, name), static key =>
+        MethodsOf(type).TryGetValue(name, out var found) ? found : [];
+
+    // Every method of a type by name, read in one pass: a pass per name would copy the type's method list each time.
+    private static Dictionary<string, Candidate[]> MethodsOf(Type type) =>
+        ByType.GetOrAdd(type, static t =>
         {
-            var found = new List<MethodInfo>();
-            for (var t = key.Item1; t != null && t != typeof(object); t = t.BaseType)
+            var found = new Dictionary<string, List<MethodInfo>>();
+            for (var k = t; k != null && k != typeof(object); k = k.BaseType)
             {
-                foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
+                foreach (var m in k.GetMethods(Flags | BindingFlags.DeclaredOnly))
                 {
-                    if (m.Name == key.Item2 && !m.IsGenericMethodDefinition && !found.Any(f => f.GetBaseDefinition() == m.GetBaseDefinition()))
-                    {
-                        found.Add(m);
-                    }
+                    if (m.IsGenericMethodDefinition) continue;
+                    if (!found.TryGetValue(m.Name, out var same)) found[m.Name] = same = [];
+                    if (!same.Any(f => f.GetBaseDefinition() == m.GetBaseDefinition())) same.Add(m);
                 }
             }
-            return [.. found.Select(m => new Candidate(m, [.. m.GetParameters().Select(p => p.ParameterType)]))];
+            return found.ToDictionary(e => e.Key, e => e.Value.Select(m => new Candidate(m, [.. m.GetParameters().Select(p => p.ParameterType)])).ToArray(), StringComparer.Ordinal);
         });
 
     /// <summary>

@@ -188,6 +188,12 @@ public sealed class SceneObject
         return list;
     }
 
+    /// <summary>
+    /// Reads the methods of a component type that messages may call, ahead of its first message (which would
+    /// otherwise read them by reflection in play). Optional: messages work without it.
+    /// </summary>
+    public static void PrepareMessages(Type componentType) => NamedMethods.Prepare(componentType);
+
     /// <summary>Calls the method named <paramref name="method"/> on every component of this object that has one.</summary>
     public void SendMessage(string method, object? argument = null) => Messages.Send(this, method, argument, false);
 

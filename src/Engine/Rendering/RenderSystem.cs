@@ -96,6 +96,28 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>Draw calls of the last drawn frame (all cameras).</summary>
     public int LastFrameDrawCalls { get; private set; }
 
+    /// <summary>Mesh triangles of the last drawn frame (all cameras), every instanced copy counted.</summary>
+    public int LastFrameTriangles
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _viewCount; i++) n += _views[i].Triangles;
+            return n;
+        }
+    }
+
+    /// <summary>Copies drawn through instanced batches in the last drawn frame (all cameras).</summary>
+    public int LastFrameInstances
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _viewCount; i++) n += _views[i].InstanceCount;
+            return n;
+        }
+    }
+
     internal IReadOnlyList<StaticChunk> Chunks => _chunks;
     internal IReadOnlyList<Renderer> Renderers => _renderers;
     internal List<RenderView> Views => _views;

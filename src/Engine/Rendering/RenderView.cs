@@ -25,6 +25,30 @@ internal sealed class RenderView
     /// <summary>Draw calls this view should take (for statistics and budgets).</summary>
     public int DrawCalls => Opaque.Count + Batches.Count + Transparent.Count;
 
+    /// <summary>Triangles of the meshes this view draws, every batched copy counted (effects' quads left out).</summary>
+    public int Triangles
+    {
+        get
+        {
+            int n = 0;
+            foreach (var d in Opaque) n += d.Mesh!.TriangleCount;
+            foreach (var b in Batches) n += b.Count * b.Mesh.TriangleCount;
+            foreach (var d in Transparent) n += d.Mesh?.TriangleCount ?? 0;
+            return n;
+        }
+    }
+
+    /// <summary>Copies drawn through instanced batches.</summary>
+    public int InstanceCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var b in Batches) n += b.Count;
+            return n;
+        }
+    }
+
     public void Clear()
     {
         Opaque.Clear();

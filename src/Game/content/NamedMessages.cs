@@ -48,6 +48,12 @@ internal static class NamedMessages
     [
     ];
 
+    /// <summary>Reads the receivers' methods while the scene builds, so no first message does it in play.</summary>
+    public static void PrepareReceivers()
+    {
+        foreach (var (_, receiver) in Received) SceneObject.PrepareMessages(receiver);
+    }
+
     /// <summary>Lets the messages to receivers not built yet go unheard in <paramref name="runtime"/>.</summary>
     public static void AwaitUnbuilt(Runtime runtime)
     {

@@ -132,9 +132,9 @@ internal static class IntroBuilder
         var intro = HudWidgets.Screen(root, "Level_One_info", 0.25f);
         intro.RaycastTarget = false;
         var text = layout.Briefing;
-        var card = Panel(intro.Transform, "Briefing", Center, Vector2.Zero, new Vector2(600f, 420f), new Color(0.03f, 0.05f, 0.06f, 0.86f), 10f);
+        var card = Panel(intro.Transform, "Briefing", Center, Vector2.Zero, new Vector2(600f, 480f), new Color(0.03f, 0.05f, 0.06f, 0.86f), 10f);
         var c = card.Transform;
-        Panel(c, "Stripe", Left, Vector2.Zero, new Vector2(6f, 420f), Accent, 3f);
+        Panel(c, "Stripe", Left, Vector2.Zero, new Vector2(6f, 480f), Accent, 3f);
         Text(c, "Kicker", "BRIEFING  -  MISSION " + layout.Number, TopLeft, new Vector2(30f, 22f), new Vector2(540f, 20f), 14f, TextAlign.Left, Accent, bold: true, shadow: false);
         Text(c, "Heading", text.Length > 0 ? text[0] : PlayerPref.MissionName, TopLeft, new Vector2(30f, 46f), new Vector2(540f, 44f), 32f, TextAlign.Left, bold: true, shadow: false);
         var body = Panel(c, "Body", TopLeft, new Vector2(30f, 104f), new Vector2(540f, 290f), new Color(0f, 0f, 0f, 0f), 0f);
@@ -155,7 +155,8 @@ internal static class IntroBuilder
         card.SceneObject.SetActive(false);
 
         Info? info = null;
-        var skip = TextButton(intro.Transform, "Skip", "SKIP  >", Center, new Vector2(215f, 250f), new Vector2(170f, 52f), () =>
+        // In the card's bottom corner, below the paragraphs: under the card it would sit on the HUD's offers.
+        var skip = TextButton(intro.Transform, "Skip", "SKIP  >", Center, new Vector2(200f, 202f), new Vector2(170f, 52f), () =>
         {
             info?.skipinfo();
             info?.startotherinfo();

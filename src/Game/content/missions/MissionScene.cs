@@ -32,6 +32,7 @@ public static class MissionScene
     private static IEnumerable Build(Scene scene, int mission)
     {
         NamedMessages.AwaitUnbuilt(Runtime.Require());
+        NamedMessages.PrepareReceivers();
         var layout = MissionLayouts.For(mission);
 
         var table = new SceneObject("AllMissionInfo").AddComponent<AllMissionInfo>();

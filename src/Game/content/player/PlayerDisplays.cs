@@ -18,6 +18,9 @@ public static class PlayerDisplays
     /// <summary>Canvas order of the player's own texts.</summary>
     public const int TextSortOrder = 20;
 
+    /// <summary>Canvas order of the crosshair and the hit marker: over the HUD, under the mission's introduction and screens.</summary>
+    public const int MarkSortOrder = 12;
+
     public static readonly Prefab PainFlash = new("Pain Fade", parent =>
     {
         var root = FullScreenFade("Pain Fade", parent, out var image);
@@ -117,7 +120,7 @@ public static class PlayerDisplays
         var root = new SceneObject(name, parent);
         root.AddComponent<Canvas>(c =>
         {
-            c.SortOrder = TextSortOrder;
+            c.SortOrder = MarkSortOrder;
             c.ReceivesInput = false;
         });
         var image = new SceneObject(imageName, root.Transform).AddComponent<Image>();

@@ -2,7 +2,11 @@ using System.Globalization;
 
 namespace Ravenmark.Game.Bot;
 
-/// <summary>How one mission played by the bot ended, and what it earned and saved.</summary>
+/// <summary>
+/// How one mission played by the bot ended, and what it earned and saved. <see cref="Seconds"/> is the play from
+/// the mission scene's start (its introduction included) to its end screen; <see cref="SavedKeys"/> are the
+/// progress keys written from the launch on; <see cref="Problem"/> says what stopped a run that could not go on.
+/// </summary>
 public sealed record BotResult(
     int Mission,
     bool Completed,

@@ -16,7 +16,8 @@ namespace Ravenmark.Game.Bot;
 /// card, the mission loads in the background, the briefing is skipped with its button, a <see cref="MissionBot"/>
 /// plays, and from the end screen the MENU button leads back for the next one. One headless host and one
 /// progress store (in memory) serve every mission of the session. Each mission starts its random numbers from
-/// the seed and its own number, so it plays the same whatever was played before it.
+/// the seed and its own number, and the physics solves in a fixed order, so the same missions asked for with the
+/// same seed play the same games on every run.
 /// </summary>
 public sealed class BotSession : IDisposable
 {
@@ -28,6 +29,13 @@ public sealed class BotSession : IDisposable
     private HeadlessHost? _host;
     private KeyRecorder? _store;
 
+    /// <summary>Frames of the mission being played so far.</summary>
+    private int _frames;
+
+    // The balances before the mission, for what it earned.
+    private int _coinsBefore;
+    private int _headShotsBefore;
+
     private readonly bool _wasDeterministic;
 
     public BotSession(int seed)
@@ -38,7 +46,6 @@ public sealed class BotSession : IDisposable
         Physics.Deterministic = true;
     }
 
-
     /// <summary>The seed the next missions start from.</summary>
     public int Seed { get; set; }
 
@@ -47,9 +54,6 @@ public sealed class BotSession : IDisposable
 
     /// <summary>Where the last mission's bot was when it ended, and what it ran into.</summary>
     public IReadOnlyList<string> Notes { get; private set; } = [];
-
-    /// <summary>The host running the session (a new one after an engine error ended the last).</summary>
-    public HeadlessHost? Host => _host;
 
     /// <summary>Plays mission <paramref name="mission"/> from the menu to its end screen.</summary>
     public BotResult Play(int mission)
@@ -65,13 +69,11 @@ public sealed class BotSession : IDisposable
         catch (EngineErrorException e)
         {
             // The host stopped at the error; the next mission gets a fresh one.
-            DropHost();
-            return Failed(mission, "engine error: " + FirstLine(e.Message));
+            return Abandon(mission, "engine error: " + FirstLine(e.Message));
         }
         catch (TimeoutException e)
         {
-            DropHost();
-            return Failed(mission, e.Message);
+            return Abandon(mission, e.Message);
         }
     }
 
@@ -83,6 +85,7 @@ public sealed class BotSession : IDisposable
 
     private BotResult PlayFromMenu(int mission)
     {
+        _frames = 0;
         OpenMenu(mission);
         var host = _host!;
         var store = _store!;
@@ -90,8 +93,8 @@ public sealed class BotSession : IDisposable
 
         Click(SceneObject.Find("Menu/Buttons/PlayButton")?.GetComponent<Button>(), "the menu's PLAY button");
         host.RunSeconds(1f);
-        int coins = Prefs.GetInt(PrefKeys.TotalDoller);
-        int heads = Prefs.GetInt(PrefKeys.TotalHeadShot);
+        _coinsBefore = Prefs.GetInt(PrefKeys.TotalDoller);
+        _headShotsBefore = Prefs.GetInt(PrefKeys.TotalHeadShot);
         store.Restart();
         host.Runtime.Random.Reseed(MissionSeed(mission));
         var card = menu.OBLevelselection.LevelSelectionO[mission - 1].Transform.Find("Play")?.SceneObject.GetComponent<Button>();
@@ -99,9 +102,9 @@ public sealed class BotSession : IDisposable
         host.RunUntil(() => SceneManager.ActiveScene.BuildIndex == mission, 60 * 30);
 
         var bot = new MissionBot(MissionSeed(mission));
-        int frames = 0;
+        _frames = 0;
         bool completed = false, failed = false;
-        while (frames * Frame < MaxMissionSeconds)
+        while (_frames * Frame < MaxMissionSeconds)
         {
             var manager = SceneObject.Find(GP_manager.ObjectName)?.GetComponent<GP_manager>();
             completed = manager?.GPGameCompleted.Gamecompleted?.ActiveSelf == true;
@@ -110,7 +113,7 @@ public sealed class BotSession : IDisposable
             SkipBriefing();
             bot.Think();
             host.Step();
-            frames++;
+            _frames++;
         }
         bot.Release();
         LastSceneObjects = SceneManager.ActiveScene.Objects.Count;
@@ -121,9 +124,7 @@ public sealed class BotSession : IDisposable
         if (!completed && !failed) notes.Add($"still running after {MaxMissionSeconds:0} s at {Place(bot)}");
         if (failed) notes.Add($"failed at {Place(bot)} with {PlayerPref.KillEnemy} of {PlayerPref.TotalEnemy} killed");
         Notes = notes;
-        return new BotResult(mission, completed, frames * Frame, PlayerPref.KillEnemy, PlayerPref.TotalEnemy,
-            Prefs.GetInt(PrefKeys.TotalHeadShot) - heads, PlayerPref.ExtraTask_achivement, PlayerPref.TotalExtraTask,
-            Prefs.GetInt(PrefKeys.TotalDoller) - coins, [.. store.Written]);
+        return Result(mission, completed, null);
     }
 
     /// <summary>
@@ -201,9 +202,19 @@ public sealed class BotSession : IDisposable
 
     private int MissionSeed(int mission) => unchecked(Seed * 7919 + mission * 104729);
 
-    private BotResult Failed(int mission, string problem) =>
-        new(mission, false, 0f, PlayerPref.KillEnemy, PlayerPref.TotalEnemy, 0, PlayerPref.ExtraTask_achivement,
-            PlayerPref.TotalExtraTask, 0, _store is { } s ? [.. s.Written] : [], problem);
+    /// <summary>What the mission came to, from the progress store and the keys written since its launch.</summary>
+    private BotResult Result(int mission, bool completed, string? problem) =>
+        new(mission, completed, _frames * Frame, PlayerPref.KillEnemy, PlayerPref.TotalEnemy,
+            Prefs.GetInt(PrefKeys.TotalHeadShot) - _headShotsBefore, PlayerPref.ExtraTask_achivement, PlayerPref.TotalExtraTask,
+            Prefs.GetInt(PrefKeys.TotalDoller) - _coinsBefore, _store is { } s ? [.. s.Written] : [], problem);
+
+    private BotResult Abandon(int mission, string problem)
+    {
+        var result = Result(mission, false, problem);
+        Notes = [];
+        DropHost();
+        return result;
+    }
 
     private void DropHost()
     {

@@ -62,6 +62,36 @@ public sealed class BotPlayTests
         Assert.NotEqual(first, Line(Seed + 1));
     }
 
+    /// <summary>Logs an engine error once its mission has run a while.</summary>
+    private sealed class Breakage : Behaviour
+    {
+        public int Mission;
+
+        protected override void Update()
+        {
+            if (SceneManager.ActiveScene.BuildIndex == Mission && Time.TimeSinceSceneLoad > 20f) Log.Error("something broke");
+        }
+    }
+
+    // An engine error fails the mission it happens in, with the error's words, and the next mission gets a fresh start.
+    [Fact]
+    public void An_engine_error_fails_its_mission_and_the_session_goes_on()
+    {
+        using var session = new BotSession(Seed);
+        Assert.True(session.Play(1).Completed);
+        var breakage = new SceneObject("Breakage");
+        breakage.AddComponent<Breakage>(b => b.Mission = 2);
+        SceneObject.DontDestroyOnLoad(breakage);
+
+        var broken = session.Play(2);
+        var next = session.Play(2);
+
+        Assert.False(broken.Completed);
+        Assert.StartsWith("mission 2 failed", broken.Line);
+        Assert.Equal("engine error: something broke", broken.Problem);
+        Assert.True(next.Completed, next.Line);
+    }
+
     // Nothing shields the bot: a blast that would kill a player kills it, and the mission is lost.
     [Fact]
     public void The_bot_can_be_killed_and_then_the_mission_fails()

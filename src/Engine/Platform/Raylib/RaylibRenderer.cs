@@ -210,7 +210,8 @@ internal sealed class RaylibRenderer : IRenderBackend
         _lighting.AmbientGround = s.AmbientGroundColor.ToVector3();
         _lighting.FogMode = s.Fog ? (int)s.FogMode + 1 : 0;
         _lighting.FogColor = s.FogColor.ToVector3();
-        _lighting.FogParams = new Vector3(s.FogStart, s.FogEnd, s.FogDensity);
+        var (start, end, density) = QualitySettings.FogToDrawDistance ? s.FogCovering(view.Far) : (s.FogStart, s.FogEnd, s.FogDensity);
+        _lighting.FogParams = new Vector3(start, end, density);
         _lighting.PointCount = view.LightCount;
         _lighting.Lights = view.Lights;
     }

@@ -36,10 +36,12 @@ internal static class BenchOptions
     /// </summary>
     public static void ShootHalfway(RenderSystem render, ViewMeasure view)
     {
-        string? dir = Environment.GetEnvironmentVariable("RAVENMARK_BENCH_SHOTS");
-        if (string.IsNullOrWhiteSpace(dir) || view.Times.Count != view.Frames / 2) return;
-        render.RequestScreenshot(Path.Combine(dir, view.Name + ".png"));
+        if (string.IsNullOrWhiteSpace(ShotsDirectory) || view.Times.Count != view.Frames / 2) return;
+        render.RequestScreenshot(Path.Combine(ShotsDirectory, view.Name + ".png"));
     }
+
+    // Read once: each read of a set variable is a new string, which would count as the measured frames' garbage.
+    private static readonly string? ShotsDirectory = Environment.GetEnvironmentVariable("RAVENMARK_BENCH_SHOTS");
 
     /// <summary>An empty scene: no camera, no canvas, so a frame is the window's clear and swap alone.</summary>
     public static SceneDefinition FloorScene() => new("Empty window", _ => { });

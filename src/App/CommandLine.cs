@@ -20,7 +20,7 @@ internal static class CommandLine
             (s, n) => s.Window.Scene = n),
         CommandOption.Whole("--width", "W", "window width in pixels (default 1280)", WindowHostOptions.MinSize, WindowHostOptions.MaxSize, (s, n) => s.Window.Width = n),
         CommandOption.Whole("--height", "H", "window height in pixels (default 720)", WindowHostOptions.MinSize, WindowHostOptions.MaxSize, (s, n) => s.Window.Height = n),
-        CommandOption.OneOf("--quality", "Q", "low, normal or high (low draws the 3D view at 70 % size)", ["low", "normal", "high"],
+        CommandOption.OneOf("--quality", "Q", "low, normal or high (low draws the 3D view at half size, nearer)", ["low", "normal", "high"],
             (s, q) => s.Window.Quality = Enum.Parse<QualityLevel>(q, ignoreCase: true)),
         CommandOption.Switch("--no-vsync", "do not wait for the display's refresh", s => s.Window.VSync = false),
         CommandOption.Path("--screenshot", "PATH", "render, save a PNG of the window at PATH and exit", (s, p) => s.Window.ScreenshotPath = p),

@@ -92,11 +92,12 @@ public static class MeshFactory
     }
 
     /// <summary>A cylinder along Y from −height/2 to +height/2, with caps.</summary>
-    public static Mesh Cylinder(float radius = 0.5f, float height = 1f, int segments = 24) =>
-        Lathe(segments, [new(radius, height * 0.5f), new(radius, -height * 0.5f)], capTop: true, capBottom: true, "Cylinder");
+    /// <remarks>Without <paramref name="caps"/> only the side is made: a far copy whose ends are never seen.</remarks>
+    public static Mesh Cylinder(float radius = 0.5f, float height = 1f, int segments = 24, bool caps = true) =>
+        Lathe(segments, [new(radius, height * 0.5f), new(radius, -height * 0.5f)], capTop: caps, capBottom: caps, "Cylinder");
 
-    /// <summary>A cone along Y: base of the given radius at −height/2, apex at +height/2.</summary>
-    public static Mesh Cone(float radius = 0.5f, float height = 1f, int segments = 24)
+    /// <summary>A cone along Y: base of the given radius at −height/2, apex at +height/2; the base left open without <paramref name="capBase"/>.</summary>
+    public static Mesh Cone(float radius = 0.5f, float height = 1f, int segments = 24, bool capBase = true)
     {
         segments = Math.Max(3, segments);
         var b = new MeshBuilder();
@@ -115,7 +116,7 @@ public static class MeshFactory
             int apex = b.AddVertex(Vector3.UnitY * h2, nm, new Vector2((s + 0.5f) / segments, 0f));
             b.AddTriangle(a, c, apex);
         }
-        AddCap(b, segments, radius, -h2, -Vector3.UnitY);
+        if (capBase) AddCap(b, segments, radius, -h2, -Vector3.UnitY);
         return b.ToMesh("Cone");
     }
 

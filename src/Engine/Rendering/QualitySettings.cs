@@ -15,7 +15,7 @@ public static class QualitySettings
     /// <summary>Nothing farther than this is drawn, whatever a camera's far clip.</summary>
     public static float DrawDistance => Level switch
     {
-        QualityLevel.Low => 140f,
+        QualityLevel.Low => 120f,
         QualityLevel.Normal => 300f,
         _ => 600f,
     };
@@ -25,9 +25,15 @@ public static class QualitySettings
 
     /// <summary>
     /// Fraction of the window's width and height the 3D view is drawn at before it is stretched to the window
-    /// (the UI is always drawn at full size): a low level draws about half the pixels.
+    /// (the UI is always drawn at full size): a low level draws a quarter of the pixels.
     /// </summary>
-    public static float RenderScale => Level == QualityLevel.Low ? 0.7f : 1f;
+    public static float RenderScale => Level == QualityLevel.Low ? 0.5f : 1f;
+
+    /// <summary>
+    /// Whether a scene's fog is drawn in to cover everything at the draw distance when it would reach farther, so a
+    /// shorter distance cuts the view without a visible edge (a low level: the fog comes nearer).
+    /// </summary>
+    public static bool FogToDrawDistance => Level == QualityLevel.Low;
 
     /// <summary>Whether moving lights (muzzle flashes, explosions, the flashlight) light the merged static level per pixel.</summary>
     public static bool DynamicLightsOnStatic => Level != QualityLevel.Low;

@@ -70,5 +70,17 @@ public sealed class RenderSettings
         }
     }
 
+    /// <summary>
+    /// The fog's start, end and density drawn in, in proportion, so that it covers everything at
+    /// <paramref name="distance"/>; as they are when the fog already covers by then (or there is none).
+    /// </summary>
+    public (float Start, float End, float Density) FogCovering(float distance)
+    {
+        float full = FullFogDistance;
+        if (!Fog || !(distance > 0f) || full <= distance) return (FogStart, FogEnd, FogDensity);
+        float k = full / distance;
+        return (FogStart / k, FogEnd / k, FogDensity * k);
+    }
+
     internal static Vector3 DefaultSunDirection => Vector3.Normalize(new Vector3(-0.4f, -0.8f, -0.45f));
 }

@@ -299,7 +299,7 @@ public sealed class RenderSystem : EngineSystem
         ReleaseBatches();
         _viewCount = 0;
         int calls = 0;
-        for (int i = 0; i < _cameras.Count; i++)
+        for (int i = FirstVisibleCamera(); i < _cameras.Count; i++)
         {
             if (_viewCount == _views.Count) _views.Add(new RenderView());
             var view = _views[_viewCount];
@@ -313,6 +313,19 @@ public sealed class RenderSystem : EngineSystem
         {
             if (systems[i] is IScreenOverlay overlay) overlay.PrepareOverlay();
         }
+    }
+
+    /// <summary>
+    /// Every camera covers the whole screen, so one that clears to the sky or a colour hides all drawn before it
+    /// (the player's views under the mission's fly-over): those are not culled or drawn at all.
+    /// </summary>
+    private int FirstVisibleCamera()
+    {
+        for (int i = _cameras.Count - 1; i > 0; i--)
+        {
+            if (_cameras[i].ClearMode is CameraClear.Sky or CameraClear.SolidColor) return i;
+        }
+        return 0;
     }
 
     private static readonly Comparison<DrawItem> NearFirst = static (a, b) => a.Late != b.Late ? a.Late.CompareTo(b.Late) : a.Distance.CompareTo(b.Distance);

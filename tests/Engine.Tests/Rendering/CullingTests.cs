@@ -34,6 +34,31 @@ public sealed class CullingTests : RenderFixture
         Assert.Equal(["ahead", "edge"], Names(See(camera)).Order());
     }
 
+    // A camera that clears the screen hides every camera drawn before it; one that draws on top (the held gun's)
+    // still needs the view under it.
+    [Theory]
+    [InlineData(CameraClear.Sky, new[] { "fly-over" })]
+    [InlineData(CameraClear.SolidColor, new[] { "fly-over" })]
+    [InlineData(CameraClear.DepthOnly, new[] { "player", "gun", "fly-over" })]
+    [InlineData(CameraClear.Nothing, new[] { "player", "gun", "fly-over" })]
+    public void Cameras_hidden_under_a_later_clearing_camera_are_not_drawn(CameraClear topClear, string[] drawn)
+    {
+        Build(() =>
+        {
+            foreach (var (name, depth, clear) in new[] { ("player", 0f, CameraClear.Sky), ("gun", 1f, CameraClear.DepthOnly), ("fly-over", 2f, topClear) })
+            {
+                var camera = MakeCamera(Vector3.Zero, -Vector3.UnitZ);
+                camera.SceneObject.Name = name;
+                camera.Depth = depth;
+                camera.ClearMode = clear;
+            }
+            MakeBox("ahead", new Vector3(0, 0, -10));
+        });
+        Rendering.PrepareFrame();
+        Assert.Equal(drawn, Rendering.Views.Take(Rendering.ViewCount).Select(v => v.Camera.SceneObject.Name));
+        Assert.Equal(drawn.Length, Rendering.LastFrameDrawCalls);
+    }
+
     [Fact]
     public void The_quality_draw_distance_caps_the_far_clip()
     {

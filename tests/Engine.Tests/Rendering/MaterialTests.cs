@@ -38,6 +38,29 @@ public sealed class MaterialTests
         Assert.Equal(transparent, m.IsTransparent);
     }
 
+    // Fog drawn in to a shorter view covers everything there, keeps its shape (half-way stays half-way), and is
+    // left alone when it already covers by then.
+    [Theory]
+    [InlineData(FogMode.Linear, 40f, 250f, 0.01f, 90f, true)]
+    [InlineData(FogMode.Exponential, 0f, 0f, 0.011f, 90f, true)]
+    [InlineData(FogMode.ExponentialSquared, 0f, 0f, 0.014f, 90f, true)]
+    [InlineData(FogMode.Linear, 30f, 80f, 0.01f, 90f, false)]
+    [InlineData(FogMode.ExponentialSquared, 0f, 0f, 0.05f, 90f, false)]
+    public void Fog_drawn_in_to_a_distance_covers_it_in_the_same_proportions(FogMode mode, float start, float end, float density, float distance, bool drawnIn)
+    {
+        var s = new RenderSettings { Fog = true, FogMode = mode, FogStart = start, FogEnd = end, FogDensity = density };
+        float full = s.FullFogDistance;
+        float halfway = s.FogFactor(full * 0.5f);
+        var (nearStart, nearEnd, nearDensity) = s.FogCovering(distance);
+        var near = new RenderSettings { Fog = true, FogMode = mode, FogStart = nearStart, FogEnd = nearEnd, FogDensity = nearDensity };
+
+        Assert.Equal(drawnIn, (nearStart, nearEnd, nearDensity) != (start, end, density));
+        Assert.True(near.FogFactor(distance) > 0.99f);
+        if (drawnIn) Assert.Equal(halfway, near.FogFactor(distance * 0.5f), 3);
+        s.Fog = false;
+        Assert.Equal((start, end, density), s.FogCovering(distance));
+    }
+
     [Theory]
     [InlineData(FogMode.Linear, 40f, 250f, 0.01f, 145f, 0.5f)]
     [InlineData(FogMode.Linear, 40f, 250f, 0.01f, 10f, 0f)]

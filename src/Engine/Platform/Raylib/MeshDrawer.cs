@@ -51,14 +51,19 @@ internal sealed unsafe class MeshDrawer : IDisposable
         _instancedPoints.SetView(lighting);
     }
 
-    /// <summary>The solid work of a view: both lists are near to far (the ground last); walking them together keeps the early depth test effective.</summary>
-    public void DrawOpaque(RenderView view)
+    /// <summary>
+    /// The solid work of a view: both lists are near to far (the ground last); walking them together keeps the
+    /// early depth test effective. With <paramref name="handOffAfter"/> draws made, the rasteriser is started on
+    /// them, so it shades the nearest work while the rest is still being sent.
+    /// </summary>
+    public void DrawOpaque(RenderView view, int handOffAfter = 0)
     {
         var opaque = view.Opaque;
         var batches = view.Batches;
         int i = 0, j = 0;
         while (i < opaque.Count || j < batches.Count)
         {
+            if (i + j == handOffAfter && handOffAfter > 0) GlNative.Flush();
             if (j >= batches.Count || (i < opaque.Count && !opaque[i].Late && opaque[i].Distance <= batches[j].Nearest))
             {
                 var item = opaque[i++];

@@ -135,7 +135,7 @@ internal sealed class RaylibRenderer : IRenderBackend
                 ClearBackground(new Raylib_cs.Color(18, 20, 24, 255));
             }
             var sun = system.FindSun();
-            for (int i = 0; i < system.ViewCount; i++) DrawView(system.Views[i], settings, sun, indirect ? rw : w, indirect ? rh : h);
+            for (int i = 0; i < system.ViewCount; i++) DrawView(system.Views[i], settings, sun, indirect ? rw : w, indirect ? rh : h, i == 0);
             if (indirect)
             {
                 EndTextureMode();
@@ -155,7 +155,10 @@ internal sealed class RaylibRenderer : IRenderBackend
         }
     }
 
-    private void DrawView(RenderView view, RenderSettings settings, Light? sun, int w, int h)
+    /// <summary>Solid draws of the first view sent before the rasteriser is first started.</summary>
+    private const int HandOffAfterDraws = 4;
+
+    private void DrawView(RenderView view, RenderSettings settings, Light? sun, int w, int h, bool first)
     {
         var cam = view.Camera;
         var forward = Vector3.Transform(-Vector3.UnitZ, view.Rotation);
@@ -181,7 +184,11 @@ internal sealed class RaylibRenderer : IRenderBackend
             // Blending costs a read of every covered pixel on a software rasteriser; solid work needs none.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
-            _solid.DrawOpaque(view);
+            // The software rasteriser only starts at a flush, and the main thread waits for it at the swap: handing
+            // it the first view's nearest work early and the rest of its solid work before the sky, blended work,
+            // held gun and UI lets it shade while those are sent (about a tenth off a play frame, measured).
+            _solid.DrawOpaque(view, first ? HandOffAfterDraws : 0);
+            if (first) GlNative.Flush();
             if (cam.ClearMode == CameraClear.Sky) _sky.Draw(view, settings, sun, w, h);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
@@ -203,7 +210,8 @@ internal sealed class RaylibRenderer : IRenderBackend
         _lighting.AmbientGround = s.AmbientGroundColor.ToVector3();
         _lighting.FogMode = s.Fog ? (int)s.FogMode + 1 : 0;
         _lighting.FogColor = s.FogColor.ToVector3();
-        _lighting.FogParams = new Vector3(s.FogStart, s.FogEnd, s.FogDensity);
+        var (start, end, density) = QualitySettings.FogToDrawDistance ? s.FogCovering(view.Far) : (s.FogStart, s.FogEnd, s.FogDensity);
+        _lighting.FogParams = new Vector3(start, end, density);
         _lighting.PointCount = view.LightCount;
         _lighting.Lights = view.Lights;
     }

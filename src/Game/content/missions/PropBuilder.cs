@@ -221,7 +221,7 @@ internal static class PropBuilder
             ? MeshKit.Merge("Far dead trunk",
                 (MeshFactory.Cylinder(0.16f, 3.4f, 4), Matrix4x4.CreateTranslation(0f, 1.7f, 0f)),
                 (MeshFactory.Cylinder(0.07f, 1.6f, 3), Matrix4x4.CreateRotationZ(0.8f) * Matrix4x4.CreateTranslation(0.5f, 2.6f, 0f)))
-            : MeshKit.Merge("Far trunk", (MeshFactory.Cylinder(0.2f, 2.4f, 4), Matrix4x4.CreateTranslation(0f, 1.2f, 0f))));
+            : MeshKit.Merge("Far trunk", (MeshFactory.Cylinder(0.2f, 2.4f, 3, caps: false), Matrix4x4.CreateTranslation(0f, 1.2f, 0f))));
         var crown = MeshKit.Shared("crown " + kind, () => kind switch
         {
             TreeKind.Broadleaf => MeshKit.Merge("Broadleaf crown",
@@ -240,8 +240,8 @@ internal static class PropBuilder
                 (MeshFactory.Sphere(1.55f, 6, 4), Matrix4x4.CreateScale(1.05f, 0.9f, 1f) * Matrix4x4.CreateTranslation(0f, 3.55f, 0f))),
             TreeKind.Dead => DeadCrown(),
             _ => MeshKit.Merge("Far pine crown",
-                (MeshFactory.Cone(1.7f, 2.8f, 6), Matrix4x4.CreateTranslation(0f, 2.6f, 0f)),
-                (MeshFactory.Cone(1.15f, 3.4f, 6), Matrix4x4.CreateTranslation(0f, 4.4f, 0f))),
+                (MeshFactory.Cone(1.7f, 2.8f, 5, capBase: false), Matrix4x4.CreateTranslation(0f, 2.6f, 0f)),
+                (MeshFactory.Cone(1.15f, 3.4f, 5, capBase: false), Matrix4x4.CreateTranslation(0f, 4.4f, 0f))),
         });
         return new TreeMeshSet(trunk, crown, farTrunk, farCrown);
     }

@@ -60,6 +60,7 @@ public sealed class WindowHost
         try
         {
             InstallBackends(runtime);
+            CodeWarmup.Start();
             exit = Loop(runtime);
         }
         finally

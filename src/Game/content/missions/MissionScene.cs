@@ -25,6 +25,7 @@ public static class MissionScene
     {
         MissionArt.Prewarm(MissionLayouts.For(mission));
         _ = PlayerSounds.Prewarm();
+        _ = NpcSounds.Prewarm();
         return new SceneDefinition(NameOf(mission), scene => Build(scene, mission));
     }
 

@@ -24,6 +24,24 @@ internal static class NpcSounds
         (640f, 1190f, 2390f), // ah
     ];
 
+    private static readonly Lazy<Task> Warm = new(() => Task.Run(MakeAll));
+
+    /// <summary>Starts making every character sound on a worker thread, once per process, so a mission launched later places its characters without synthesising.</summary>
+    public static Task Prewarm() => Warm.Value;
+
+    private static void MakeAll()
+    {
+        foreach (var gun in Enum.GetValues<NpcGun>()) Gunshot(gun);
+        Footsteps();
+        Alerts(ally: false);
+        Alerts(ally: true);
+        Taunts();
+        Pain();
+        DeathCry();
+        HeadShot();
+        AllyLines();
+    }
+
     public static AudioClip Gunshot(NpcGun gun) => Get("shot " + gun, 1, i => Shot(gun, i))[0];
 
     public static AudioClip[] Footsteps() => Get("steps", 4, Step);

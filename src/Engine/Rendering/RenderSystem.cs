@@ -410,6 +410,8 @@ public sealed class RenderSystem : EngineSystem
             }
             else
             {
+                // An idle emitter (most smoke, sparks and blood at any moment) has nothing to draw but would still change state.
+                if (r is ParticleEmitter { AliveCount: 0 }) continue;
                 var b = r.WorldBounds;
                 if (!frustum.Intersects(b)) continue;
                 view.Transparent.Add(new DrawItem { Effect = r, Distance = Vector3.DistanceSquared(b.Center, eye), Bounds = b });

@@ -33,6 +33,27 @@ public sealed class EffectsTests : RenderFixture
     }
 
     [Fact]
+    public void An_emitter_is_drawn_only_while_it_has_live_particles()
+    {
+        Camera camera = null!;
+        ParticleEmitter e = null!;
+        Build(() =>
+        {
+            camera = MakeCamera(new Vector3(0, 0, 5), Vector3.Zero);
+            e = new SceneObject("Sparks").AddComponent<ParticleEmitter>(p =>
+            {
+                p.Emitting = false;
+                p.Lifetime = 0.2f;
+            });
+        });
+        Assert.Empty(See(camera).Transparent);
+        e.Emit(5);
+        Assert.Same(e, Assert.Single(See(camera).Transparent).Effect);
+        Host.RunSeconds(0.4f);
+        Assert.Empty(See(camera).Transparent);
+    }
+
+    [Fact]
     public void Continuous_emission_follows_the_rate_and_the_low_quality_halves_it()
     {
         var e = MakeEmitter(p =>

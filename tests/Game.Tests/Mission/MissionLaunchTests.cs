@@ -48,6 +48,10 @@ public sealed class MissionLaunchTests
         Assert.False(Any("Level_One_info").ActiveSelf);
         Assert.False(Any("other_level_info").ActiveSelf);
         Assert.True(Any("FlyingCamera").ActiveSelf);
+        // From the air the player's held gun would float at the spawn: only the gun camera draws it.
+        var fly = Any("FlyingCamera").GetComponent<Camera>()!;
+        Assert.Equal(0u, fly.CullingMask & (uint)Layers.HeldGunMask);
+        Assert.NotEqual(0u, fly.CullingMask & (uint)Layers.Mask(Layers.Default));
         var banner = Any("TargetTask").GetComponent<PanelMotion>()!;
         Assert.Equal(PanelMotionState.MovingIn, banner.State);
         Assert.Equal(PlayerPref.MissionTask, Any("TxtTargetTask").GetComponent<Label>()!.Text);

@@ -109,6 +109,8 @@ internal static class IntroBuilder
             c.Depth = 2f;
             c.FieldOfView = 58f;
             c.FarClip = 500f;
+            // The held gun is drawn by the player's gun camera only; seen from the air it would float at the spawn.
+            c.CullingMask = ~(uint)Layers.HeldGunMask;
         });
         var target = new SceneObject("Look Target", rig.Transform);
         target.Transform.Position = level.FlyLook[0];

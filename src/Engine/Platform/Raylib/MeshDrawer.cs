@@ -51,6 +51,9 @@ internal sealed unsafe class MeshDrawer : IDisposable
         _instancedPoints.SetView(lighting);
     }
 
+    /// <summary>Beyond the first hand-off, a long list (a view over the whole level) is handed on in parts of this many draws.</summary>
+    private const int HandOffEvery = 32;
+
     /// <summary>
     /// The solid work of a view: both lists are near to far (the ground last); walking them together keeps the
     /// early depth test effective. With <paramref name="handOffAfter"/> draws made, the rasteriser is started on
@@ -63,7 +66,8 @@ internal sealed unsafe class MeshDrawer : IDisposable
         int i = 0, j = 0;
         while (i < opaque.Count || j < batches.Count)
         {
-            if (i + j == handOffAfter && handOffAfter > 0) GlNative.Flush();
+            int made = i + j;
+            if (handOffAfter > 0 && (made == handOffAfter || (made > handOffAfter && (made - handOffAfter) % HandOffEvery == 0))) GlNative.Flush();
             if (j >= batches.Count || (i < opaque.Count && !opaque[i].Late && opaque[i].Distance <= batches[j].Nearest))
             {
                 var item = opaque[i++];

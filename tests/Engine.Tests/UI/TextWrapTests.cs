@@ -1,17 +1,11 @@
-using Ravenmark.Engine.Platform.Raylib;
+using Ravenmark.Engine.UI;
 
 namespace Ravenmark.Engine.Tests.UI;
 
 public sealed class TextWrapTests
 {
     // Every character 10 px wide at size 10: widths are easy to reason about.
-    private static FontCache.LoadedFont MonoFont()
-    {
-        var f = new FontCache.LoadedFont { Font = new Raylib_cs.Font { BaseSize = 10 } };
-        f.GlyphIndex = Enumerable.Range(0, 384).ToArray();
-        f.Advance = Enumerable.Repeat(10f, 384).ToArray();
-        return f;
-    }
+    private static GlyphAdvances MonoFont() => new(10, Enumerable.Range(32, 95).ToArray(), Enumerable.Repeat(10f, 95).ToArray());
 
     private static List<string> Wrap(string text, float width, bool wrap = true)
     {

@@ -206,7 +206,7 @@ internal sealed class EffectsDrawer
         var font = lf.Font;
         float metres = label.LineHeight / atlasPx;
         float k = atlasPx / font.BaseSize;
-        float width = FontCache.Measure(lf, text, 0, text.Length, atlasPx, 0f) * metres;
+        float width = lf.Advances.Measure(text, atlasPx) * metres;
         var origin = t.Position - right * (width * 0.5f) + up * (label.LineHeight * 0.5f);
         var color = ToRl(label.Color);
         float tw = font.Texture.Width, th = font.Texture.Height;
@@ -215,7 +215,7 @@ internal sealed class EffectsDrawer
         Rlgl.Begin(DrawMode.Quads);
         foreach (char ch in text)
         {
-            int gi = ch < lf.GlyphIndex.Length ? lf.GlyphIndex[ch] : GetGlyphIndex(font, ch);
+            int gi = lf.Advances.GlyphOf(ch);
             if (ch != ' ')
             {
                 var rec = font.Recs[gi];
@@ -234,7 +234,7 @@ internal sealed class EffectsDrawer
                 Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(br.X, br.Y, br.Z);
                 Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
             }
-            x += lf.Advance[gi] * k * metres;
+            x += lf.Advances.AdvanceOf(ch) * k * metres;
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

@@ -151,7 +151,7 @@ internal sealed class UiDrawer
         float size = FontCache.PixelSize(c.FontSize);
         var font = _fonts.Get(size, c.Bold);
         float spacing = 0f;
-        _lines.Build(font, text, size, spacing, c.Wrap, c.Rect.Width);
+        _lines.Build(font.Advances, text, size, spacing, c.Wrap, c.Rect.Width);
         float lineHeight = size * 1.2f * MathF.Max(0.5f, c.LineSpacing);
         float total = lineHeight * _lines.Count;
         var r = c.Rect;

@@ -1,4 +1,4 @@
-namespace Ravenmark.Engine.Platform.Raylib;
+namespace Ravenmark.Engine.UI;
 
 /// <summary>Breaks text into lines at newlines and, when wrapping, at spaces (a word too long for a line is split).</summary>
 internal sealed class TextLines
@@ -16,7 +16,7 @@ internal sealed class TextLines
 
     public Line this[int i] => _lines[i];
 
-    public void Build(FontCache.LoadedFont font, ReadOnlySpan<char> text, float size, float spacing, bool wrap, float maxWidth)
+    public void Build(GlyphAdvances font, ReadOnlySpan<char> text, float size, float spacing, bool wrap, float maxWidth)
     {
         Count = 0;
         int i = 0;
@@ -32,7 +32,7 @@ internal sealed class TextLines
         }
     }
 
-    private void WrapParagraph(FontCache.LoadedFont font, ReadOnlySpan<char> text, int start, int end, float size, float spacing, float maxWidth)
+    private void WrapParagraph(GlyphAdvances font, ReadOnlySpan<char> text, int start, int end, float size, float spacing, float maxWidth)
     {
         int lineStart = start;
         int lastBreak = -1;
@@ -42,7 +42,7 @@ internal sealed class TextLines
             int wordEnd = text[j..end].IndexOf(' ');
             wordEnd = wordEnd < 0 ? -1 : wordEnd + j;
             if (wordEnd < 0) wordEnd = end;
-            float w = FontCache.Measure(font, text, lineStart, wordEnd, size, spacing);
+            float w = font.Measure(text, lineStart, wordEnd, size, spacing);
             if (w <= maxWidth)
             {
                 lastBreak = wordEnd;
@@ -59,7 +59,7 @@ internal sealed class TextLines
             }
             // One word wider than the line: cut it where it overflows.
             int cut = lineStart + 1;
-            while (cut < wordEnd && FontCache.Measure(font, text, lineStart, cut + 1, size, spacing) <= maxWidth) cut++;
+            while (cut < wordEnd && font.Measure(text, lineStart, cut + 1, size, spacing) <= maxWidth) cut++;
             Add(font, text, lineStart, cut, size, spacing);
             lineStart = cut;
             j = cut;
@@ -67,9 +67,9 @@ internal sealed class TextLines
         if (lineStart < end || lineStart == start) Add(font, text, lineStart, Math.Max(lineStart, end), size, spacing);
     }
 
-    private void Add(FontCache.LoadedFont font, ReadOnlySpan<char> text, int start, int end, float size, float spacing)
+    private void Add(GlyphAdvances font, ReadOnlySpan<char> text, int start, int end, float size, float spacing)
     {
         if (Count == _lines.Length) Array.Resize(ref _lines, Count * 2);
-        _lines[Count++] = new Line { Start = start, End = end, Width = FontCache.Measure(font, text, start, end, size, spacing) };
+        _lines[Count++] = new Line { Start = start, End = end, Width = font.Measure(text, start, end, size, spacing) };
     }
 }

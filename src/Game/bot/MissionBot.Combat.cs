@@ -4,11 +4,11 @@ using C = Ravenmark.Game.ControlNames;
 
 namespace Ravenmark.Game.Bot;
 
-// Fighting: which foe to take on, turning on it, firing only while the crosshair is on it, reloading, changing
-// guns and the occasional grenade.
+// Fighting: which foe to take on, turning on it, firing only while the crosshair is on it, reloading and
+// changing guns.
 public sealed partial class MissionBot
 {
-    /// <summary>Seconds between two presses of the same menu-like button (reload, weapon keys, grenade).</summary>
+    /// <summary>Seconds between two presses of the same menu-like button (reload, weapon keys).</summary>
     private const float ButtonPause = 1.2f;
 
     /// <summary>Beyond this the zoom is held for a steadier aim.</summary>

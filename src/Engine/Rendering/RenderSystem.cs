@@ -354,6 +354,7 @@ public sealed class RenderSystem : EngineSystem
         view.Far = MathF.Max(camera.NearClip + 0.01f, MathF.Min(MathF.Min(camera.FarClip, QualitySettings.DrawDistance), fogged));
         var frustum = Frustum.FromView(eye, view.Rotation, camera.FieldOfView, camera.Aspect, view.Near, view.Far);
         uint mask = camera.CullingMask;
+        float detailScale = DetailScale(camera.FieldOfView);
 
         foreach (var chunk in _chunks)
         {
@@ -381,7 +382,7 @@ public sealed class RenderSystem : EngineSystem
                 var b = mr.WorldBounds;
                 if (!frustum.Intersects(b)) continue;
                 float distance = b.SqrDistance(eye);
-                var mesh = mr.MeshAt(distance)!;
+                var mesh = mr.MeshAt(distance * detailScale)!;
                 if (mat.IsTransparent)
                 {
                     view.Transparent.Add(new DrawItem { Mesh = mesh, Material = mat, World = mr.Transform.LocalToWorld, Distance = Vector3.DistanceSquared(b.Center, eye), Bounds = b });
@@ -438,6 +439,19 @@ public sealed class RenderSystem : EngineSystem
         view.Batches.Sort(BatchNearFirst);
         view.Transparent.Sort(FarFirst);
         FitLights(view);
+    }
+
+    /// <summary>The field of view that far-mesh distances are meant for, in degrees.</summary>
+    private const float DetailFieldOfView = 60f;
+
+    /// <summary>
+    /// Scales squared distances for the choice of far meshes by how much larger a narrower view shows things, so a
+    /// zoomed sight keeps the full meshes out to as many metres more as it magnifies.
+    /// </summary>
+    internal static float DetailScale(float fieldOfView)
+    {
+        float k = MathF.Tan(Math.Clamp(fieldOfView, 1f, 179f) * 0.5f * MathF.PI / 180f) / MathF.Tan(DetailFieldOfView * 0.5f * MathF.PI / 180f);
+        return k * k;
     }
 
     /// <summary>Lays the cull's copies into the view's placements, each batch's in one run.</summary>

@@ -75,6 +75,30 @@ public sealed class CullingTests : RenderFixture
         Assert.Equal(["far", "near"], Names(See(camera)).Order());
     }
 
+    // Far meshes from 40 m in a 60° view, nearer at a low level; a zoomed sight magnifies, so it keeps the full mesh
+    // out to as many times farther.
+    [Theory]
+    [InlineData(QualityLevel.Normal, 60f, 30f, "full")]
+    [InlineData(QualityLevel.Normal, 60f, 50f, "plain")]
+    [InlineData(QualityLevel.Low, 60f, 30f, "plain")]
+    [InlineData(QualityLevel.High, 60f, 50f, "full")]
+    [InlineData(QualityLevel.Normal, 15f, 50f, "full")]
+    [InlineData(QualityLevel.Normal, 15f, 200f, "plain")]
+    [InlineData(QualityLevel.Normal, 90f, 30f, "plain")]
+    public void The_far_mesh_is_chosen_by_how_large_the_view_shows_the_object(QualityLevel level, float fov, float distance, string drawn)
+    {
+        Camera camera = null!;
+        Build(() =>
+        {
+            camera = MakeCamera(Vector3.Zero, -Vector3.UnitZ, fov: fov, far: 1000f);
+            var r = MakeBox("prop", new Vector3(0, 0, -distance), mesh: Named("full"));
+            r.FarMesh = Named("plain");
+            r.FarDistance = 40f;
+        });
+        QualitySettings.SetLevel(level);
+        Assert.Equal([drawn], Names(See(camera)));
+    }
+
     [Fact]
     public void Opaque_draws_go_near_to_far_and_blended_ones_far_to_near()
     {

@@ -238,6 +238,8 @@ internal static class NpcFactory
         o.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = mesh;
+            r.FarMesh = NpcMeshes.FarOf(mesh);
+            r.FarDistance = NpcMeshes.FarDistance;
             r.Material = material;
         });
         collider(o);
@@ -338,6 +340,8 @@ internal static class NpcFactory
             bone.SceneObject.AddComponent<MeshRenderer>(r =>
             {
                 r.Mesh = mesh;
+                r.FarMesh = NpcMeshes.FarOf(mesh);
+                r.FarDistance = NpcMeshes.FarDistance;
                 r.Material = Kit.Value;
             });
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Ravenmark.Engine.Animation;
 using Ravenmark.Engine.Rendering;
 using Ravenmark.Game.Content.Missions;
@@ -9,10 +10,16 @@ namespace Ravenmark.Game.Content.Npc;
 /// The meshes of one look, one per moving part of the body (a hand rides on its forearm, a boot on its shin),
 /// each merged from low-poly pieces with their colours in the vertices. They are made once per look and shared,
 /// so every character of a look is drawn with the same few meshes and one material, and copies batch together.
+/// Each part also has a plainer far mesh (fewer sides to its limbs, the same shape and colours) for characters
+/// seen from afar.
 /// </summary>
 internal sealed class NpcMeshes
 {
+    /// <summary>Beyond this many metres a character's parts are drawn with their far meshes.</summary>
+    public const float FarDistance = 30f;
+
     private static readonly MadeOnce<string, NpcMeshes> Made = new();
+    private static readonly ConditionalWeakTable<Mesh, Mesh> FarMeshes = new();
 
     public required Mesh Hips { get; init; }
     public required Mesh Torso { get; init; }
@@ -26,26 +33,51 @@ internal sealed class NpcMeshes
     public required Mesh ShinLeft { get; init; }
     public required Mesh ShinRight { get; init; }
 
-    public static NpcMeshes For(NpcLook look, HumanoidProportions p) => Made.Get(look.Key, () => Make(look, p));
-
-    private static NpcMeshes Make(NpcLook look, HumanoidProportions p) => new()
+    public static NpcMeshes For(NpcLook look, HumanoidProportions p) => Made.Get(look.Key, () =>
     {
-        Hips = MakeHips(look),
-        Torso = MakeTorso(look, p),
-        Head = MakeHead(look),
-        UpperArmLeft = UpperArm(look, p, left: true),
-        UpperArmRight = UpperArm(look, p, left: false),
-        ForearmLeft = Forearm(look, p),
-        ForearmRight = Forearm(look, p),
-        ThighLeft = Thigh(look, p, left: true),
-        ThighRight = Thigh(look, p, left: false),
-        ShinLeft = Shin(look, p),
-        ShinRight = Shin(look, p),
-    };
+        var near = Make(look, p, far: false);
+        var far = Make(look, p, far: true);
+        foreach (var (n, f) in near.Parts.Zip(far.Parts)) FarMeshes.AddOrUpdate(n, f);
+        return near;
+    });
 
-    private static Mesh MakeHips(NpcLook look)
+    /// <summary>The far mesh of a part mesh made here, or null for any other mesh.</summary>
+    public static Mesh? FarOf(Mesh near) => FarMeshes.TryGetValue(near, out var far) ? far : null;
+
+    /// <summary>The part meshes, hips to shins.</summary>
+    public IEnumerable<Mesh> Parts =>
+        [Hips, Torso, Head, UpperArmLeft, UpperArmRight, ForearmLeft, ForearmRight, ThighLeft, ThighRight, ShinLeft, ShinRight];
+
+    private static NpcMeshes Make(NpcLook look, HumanoidProportions p, bool far)
     {
-        var b = new Pieces();
+        var forearm = look.BareHands ? Forearm(look, p, far) : Skinless(look, "forearm", far, () => Forearm(look, p, far));
+        var shin = Skinless(look, "shin", far, () => Shin(look, p, far));
+        return new NpcMeshes
+        {
+            Hips = Skinless(look, "hips", far, () => MakeHips(look, far)),
+            Torso = MakeTorso(look, p, far),
+            Head = MakeHead(look, far),
+            UpperArmLeft = Skinless(look, "upper arm L", far, () => UpperArm(look, p, far, left: true)),
+            UpperArmRight = Skinless(look, "upper arm R", far, () => UpperArm(look, p, far, left: false)),
+            ForearmLeft = forearm,
+            ForearmRight = forearm,
+            ThighLeft = Skinless(look, "thigh L", far, () => Thigh(look, p, far, left: true)),
+            ThighRight = Skinless(look, "thigh R", far, () => Thigh(look, p, far, left: false)),
+            ShinLeft = shin,
+            ShinRight = shin,
+        };
+    }
+
+    // A part that shows no skin is the same for both skin tones of a look (and a forearm or shin the same on both
+    // sides): made once, so the copies of a group's parts are drawn together.
+    private static readonly MadeOnce<(NpcLook, string, bool), Mesh> SkinlessParts = new();
+
+    private static Mesh Skinless(NpcLook look, string part, bool far, Func<Mesh> make) =>
+        SkinlessParts.Get((look with { Key = "", Skin = default }, part, far), make);
+
+    private static Mesh MakeHips(NpcLook look, bool far)
+    {
+        var b = new Pieces(far);
         b.Box(new Vector3(0.34f, 0.2f, 0.22f), new Vector3(0f, -0.02f, 0f), look.Trousers);
         b.Box(new Vector3(0.36f, 0.06f, 0.24f), new Vector3(0f, 0.06f, 0f), Shade(look.Vest, 0.8f));
         b.Box(new Vector3(0.07f, 0.1f, 0.1f), new Vector3(0.19f, -0.01f, 0.02f), look.Vest);
@@ -64,9 +96,9 @@ internal sealed class NpcMeshes
         return b.ToMesh("npc hips " + look.Key);
     }
 
-    private static Mesh MakeTorso(NpcLook look, HumanoidProportions p)
+    private static Mesh MakeTorso(NpcLook look, HumanoidProportions p, bool far)
     {
-        var b = new Pieces();
+        var b = new Pieces(far);
         float t = p.TorsoLength;
         b.Box(new Vector3(0.33f, t * 0.45f, 0.2f), new Vector3(0f, t * 0.22f, 0f), look.Jacket);
         b.Box(new Vector3(0.4f, t * 0.58f, 0.23f), new Vector3(0f, t * 0.7f, 0f), look.Jacket);
@@ -88,9 +120,9 @@ internal sealed class NpcMeshes
         return b.ToMesh("npc torso " + look.Key);
     }
 
-    private static Mesh MakeHead(NpcLook look)
+    private static Mesh MakeHead(NpcLook look, bool far)
     {
-        var b = new Pieces();
+        var b = new Pieces(far);
         var centre = new Vector3(0f, 0.09f, 0f);
         var eyes = Color.FromHex(0x1A1816);
         switch (look.Gear)
@@ -143,9 +175,9 @@ internal sealed class NpcMeshes
         return b.ToMesh("npc head " + look.Key);
     }
 
-    private static Mesh UpperArm(NpcLook look, HumanoidProportions p, bool left)
+    private static Mesh UpperArm(NpcLook look, HumanoidProportions p, bool far, bool left)
     {
-        var b = new Pieces();
+        var b = new Pieces(far);
         float l = p.UpperArmLength;
         b.Capsule(0.058f, l + 0.06f, new Vector3(0f, -l * 0.5f, 0f), look.Jacket);
         if (left) b.Cylinder(0.062f, 0.05f, new Vector3(0f, -l * 0.3f, 0f), look.Accent);
@@ -153,9 +185,9 @@ internal sealed class NpcMeshes
         return b.ToMesh("npc upper arm " + (left ? "L " : "R ") + look.Key);
     }
 
-    private static Mesh Forearm(NpcLook look, HumanoidProportions p)
+    private static Mesh Forearm(NpcLook look, HumanoidProportions p, bool far)
     {
-        var b = new Pieces();
+        var b = new Pieces(far);
         float l = p.ForearmLength;
         b.Capsule(0.05f, l + 0.04f, new Vector3(0f, -l * 0.5f, 0f), look.Jacket);
         b.Cylinder(0.053f, 0.05f, new Vector3(0f, -l + 0.03f, 0f), Shade(look.Jacket, 0.85f));
@@ -163,18 +195,18 @@ internal sealed class NpcMeshes
         return b.ToMesh("npc forearm " + look.Key);
     }
 
-    private static Mesh Thigh(NpcLook look, HumanoidProportions p, bool left)
+    private static Mesh Thigh(NpcLook look, HumanoidProportions p, bool far, bool left)
     {
-        var b = new Pieces();
+        var b = new Pieces(far);
         float l = p.ThighLength;
         b.Capsule(0.08f, l + 0.05f, new Vector3(0f, -l * 0.5f, 0f), look.Trousers);
         b.Box(new Vector3(0.04f, 0.13f, 0.11f), new Vector3(left ? -0.08f : 0.08f, -l * 0.5f, 0f), Shade(look.Trousers, 0.85f));
         return b.ToMesh("npc thigh " + (left ? "L " : "R ") + look.Key);
     }
 
-    private static Mesh Shin(NpcLook look, HumanoidProportions p)
+    private static Mesh Shin(NpcLook look, HumanoidProportions p, bool far)
     {
-        var b = new Pieces();
+        var b = new Pieces(far);
         float l = p.ShinLength;
         b.Capsule(0.066f, l + 0.02f, new Vector3(0f, -l * 0.5f, 0f), look.Trousers);
         if (!look.ExplosiveBelt) b.Box(new Vector3(0.1f, 0.09f, 0.04f), new Vector3(0f, -0.03f, -0.07f), look.Vest);
@@ -184,8 +216,8 @@ internal sealed class NpcMeshes
 
     private static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 
-    /// <summary>Coloured pieces of one part, merged into one mesh.</summary>
-    private sealed class Pieces
+    /// <summary>Coloured pieces of one part, merged into one mesh; far pieces have fewer sides and round ends made flat.</summary>
+    private sealed class Pieces(bool far)
     {
         private readonly List<(Mesh Mesh, Matrix4x4 Transform)> _parts = [];
 
@@ -193,13 +225,15 @@ internal sealed class NpcMeshes
             _parts.Add((MeshKit.Tinted(MeshFactory.Box(size, 2f), color), Matrix4x4.CreateTranslation(centre)));
 
         public void Capsule(float radius, float height, Vector3 centre, Color color) =>
-            _parts.Add((MeshKit.Tinted(MeshFactory.Capsule(radius, height, 8, 2), color), Matrix4x4.CreateTranslation(centre)));
+            _parts.Add((MeshKit.Tinted(far ? MeshFactory.Cylinder(radius, height, 6) : MeshFactory.Capsule(radius, height, 8, 2), color),
+                Matrix4x4.CreateTranslation(centre)));
 
         public void Cylinder(float radius, float height, Vector3 centre, Color color, Matrix4x4? turn = null) =>
-            _parts.Add((MeshKit.Tinted(MeshFactory.Cylinder(radius, height, 10), color), (turn ?? Matrix4x4.Identity) * Matrix4x4.CreateTranslation(centre)));
+            _parts.Add((MeshKit.Tinted(MeshFactory.Cylinder(radius, height, far ? 6 : 10), color), (turn ?? Matrix4x4.Identity) * Matrix4x4.CreateTranslation(centre)));
 
         public void Sphere(float radius, Vector3 centre, Vector3 scale, Color color) =>
-            _parts.Add((MeshKit.Tinted(MeshFactory.Sphere(radius, 10, 6), color), Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(centre)));
+            _parts.Add((MeshKit.Tinted(far ? MeshFactory.Sphere(radius, 6, 4) : MeshFactory.Sphere(radius, 10, 6), color),
+                Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(centre)));
 
         public Mesh ToMesh(string name) => MeshFactory.Merge(_parts, name);
     }

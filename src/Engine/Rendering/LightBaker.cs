@@ -10,8 +10,8 @@ namespace Ravenmark.Engine.Rendering;
 /// </summary>
 internal static class LightBaker
 {
-    /// <summary>Distance between the cutting planes, in metres.</summary>
-    public const float Spacing = 4f;
+    /// <summary>Distance between the cutting planes, in metres (of the quality level).</summary>
+    public static float Spacing => QualitySettings.LightCutSpacing;
 
     /// <summary>A vertex of a triangle being cut: what the merged mesh keeps of it.</summary>
     public struct Corner

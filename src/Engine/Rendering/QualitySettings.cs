@@ -46,6 +46,12 @@ public static class QualitySettings
         _ => 1.5f,
     };
 
+    /// <summary>
+    /// Metres between the planes that cut merged level geometry for the light of baked lamps: a low level cuts
+    /// twice as coarsely (softer light pools, a quarter of the extra triangles). Multiples of the 2 m level cell.
+    /// </summary>
+    public static float LightCutSpacing => Level == QualityLevel.Low ? 8f : 4f;
+
     /// <summary>Whether the sky draws its clouds (a low level leaves the plain gradient).</summary>
     public static bool SkyClouds => Level != QualityLevel.Low;
 

@@ -293,7 +293,7 @@ public sealed class RenderSystem : EngineSystem
     {
         foreach (var c in _chunks)
         {
-            if (c.Dirty) c.Rebuild();
+            if (c.Stale) c.Rebuild();
         }
         SortCameras();
         ReleaseBatches();

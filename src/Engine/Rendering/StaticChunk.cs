@@ -37,11 +37,18 @@ internal sealed class StaticChunk
     public IReadOnlyList<StaticPiece> Pieces => _pieces;
     public bool Dirty { get; private set; }
 
+    /// <summary>The lamp cut the pieces were made with, if a baked lamp reached any member (0: none did).</summary>
+    private float _cutSpacing;
+
+    /// <summary>Whether the pieces are out of date: a member changed, or the quality level cuts lit members differently.</summary>
+    public bool Stale => Dirty || (_cutSpacing > 0f && _cutSpacing != LightBaker.Spacing);
+
     public void MarkDirty() => Dirty = true;
 
     public void Rebuild()
     {
         Dirty = false;
+        _cutSpacing = 0f;
         _pieces.Clear();
         var cells = new Dictionary<(int, int), PieceBuilder>();
         var world = new List<Vector3>();
@@ -72,6 +79,7 @@ internal sealed class StaticChunk
             }
             LightBaker.Collect(_lights, Scene, r.WorldBounds, lamps);
             bool lit = lamps.Count > 0;
+            if (lit) _cutSpacing = LightBaker.Spacing;
             LightBaker.Columns(lamps, origin, columns);
             if (lit)
             {

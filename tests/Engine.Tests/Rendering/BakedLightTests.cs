@@ -68,6 +68,33 @@ public sealed class BakedLightTests : RenderFixture
         Assert.True(lit >= 4, "the floor under the lamp should be lit at several vertices");
     }
 
+    // A low level cuts twice as coarsely; switching the level in play remakes the lit pieces before the next frame,
+    // and a level without lamps is left as it is.
+    [Fact]
+    public void The_quality_level_sets_the_lamp_cut_and_a_change_remakes_the_lit_pieces()
+    {
+        BuildYard(baked: true);
+        int Triangles() => Pieces().Sum(p => p.Mesh.TriangleCount);
+        int normal = Triangles();
+        QualitySettings.SetLevel(QualityLevel.Low);
+        Rendering.PrepareFrame();
+        int low = Triangles();
+        Assert.True(low < normal * 0.5f, $"{low} triangles at low against {normal}");
+        QualitySettings.SetLevel(QualityLevel.Normal);
+        Rendering.PrepareFrame();
+        Assert.Equal(normal, Triangles());
+    }
+
+    [Fact]
+    public void A_level_without_baked_lamps_is_not_remade_when_the_quality_changes()
+    {
+        BuildYard(baked: false);
+        var before = Pieces();
+        QualitySettings.SetLevel(QualityLevel.Low);
+        Rendering.PrepareFrame();
+        Assert.Equal(before, Pieces());
+    }
+
     [Fact]
     public void Cutting_keeps_the_surface_whole_and_its_triangles_meet_edge_to_edge()
     {

@@ -11,6 +11,7 @@ internal sealed class ViewMeasure
 {
     private long _mainAt, _allAt, _frameAt;
     private TimeSpan _cpuAt;
+    private double _mainCpuAt;
     private bool _open;
 
     public ViewMeasure(string name, int frames, bool isFloor = false)
@@ -57,6 +58,15 @@ internal sealed class ViewMeasure
     /// <summary>Processor milliseconds per frame: steadier than frame times on a busy machine, where waiting inflates those.</summary>
     public double CpuPerFrame => Times.Count == 0 ? 0 : Cpu.TotalMilliseconds / Times.Count;
 
+    /// <summary>Processor time of the main thread alone over the counted frames, in milliseconds (NaN where unknown).</summary>
+    public double MainCpu { get; private set; }
+
+    /// <summary>
+    /// The main thread's processor milliseconds per frame: with a software rasteriser its own work sets the pace, and
+    /// of the figures here this one moves least with what else the machine is doing.
+    /// </summary>
+    public double MainCpuPerFrame => Times.Count == 0 ? 0 : MainCpu / Times.Count;
+
     /// <summary>The median of the empty-window floor of the same run, in milliseconds (0: none measured).</summary>
     public double Floor { get; set; }
 
@@ -68,6 +78,7 @@ internal sealed class ViewMeasure
         _frameAt = _mainAt;
         _allAt = GC.GetTotalAllocatedBytes(precise: true);
         _cpuAt = Environment.CpuUsage.TotalTime;
+        _mainCpuAt = ThreadCpu.Milliseconds();
     }
 
     /// <summary>
@@ -100,6 +111,7 @@ internal sealed class ViewMeasure
         MainThreadBytes += GC.GetAllocatedBytesForCurrentThread() - _mainAt;
         AllThreadBytes += GC.GetTotalAllocatedBytes(precise: true) - _allAt;
         Cpu += Environment.CpuUsage.TotalTime - _cpuAt;
+        MainCpu += ThreadCpu.Milliseconds() - _mainCpuAt;
     }
 
     public double Median => Percentile(0.5);

@@ -10,12 +10,12 @@ internal static class ViewReport
 {
     public static void Print(TextWriter output, IReadOnlyList<ViewMeasure> views, IReadOnlyList<string>? failures = null)
     {
-        output.WriteLine("| view | frames | median ms | p99 ms | floor ms | median / floor | p99 / floor | draws | triangles | instances | cpu ms/frame | B/frame main thread | frames allocating | most B in a frame | B/frame all threads |");
-        output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
+        output.WriteLine("| view | frames | median ms | p99 ms | floor ms | median / floor | p99 / floor | draws | triangles | instances | cpu ms/frame | main thread cpu ms/frame | B/frame main thread | frames allocating | most B in a frame | B/frame all threads |");
+        output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var v in views)
         {
             if (v.Times.Count == 0) continue;
-            output.WriteLine(Invariant($"| {v.Name} | {v.Times.Count} | {v.Median:0.00} | {v.P99:0.00} | {v.Floor:0.00} | {Ratio(v.Median, v.Floor):0.00} | {Ratio(v.P99, v.Floor):0.00} | {v.DrawCalls:0} | {v.Triangles:0} | {v.Instances:0} | {v.CpuPerFrame:0.00} | {v.MainBytesPerFrame:0.#} | {v.AllocatingFrames} | {v.MostInOneFrame} | {v.AllBytesPerFrame:0} |"));
+            output.WriteLine(Invariant($"| {v.Name} | {v.Times.Count} | {v.Median:0.00} | {v.P99:0.00} | {v.Floor:0.00} | {Ratio(v.Median, v.Floor):0.00} | {Ratio(v.P99, v.Floor):0.00} | {v.DrawCalls:0} | {v.Triangles:0} | {v.Instances:0} | {v.CpuPerFrame:0.00} | {v.MainCpuPerFrame:0.00} | {v.MainBytesPerFrame:0.#} | {v.AllocatingFrames} | {v.MostInOneFrame} | {v.AllBytesPerFrame:0} |"));
         }
         foreach (var f in failures ?? []) output.WriteLine(f);
         output.WriteLine();

@@ -23,7 +23,15 @@ internal static partial class ThreadCpu
     /// <summary>The calling thread's processor time so far, in milliseconds.</summary>
     public static double Milliseconds()
     {
-        if (!OperatingSystem.IsLinux() || ClockGetTime(ClockThreadCpuTime, out var t) != 0) return double.NaN;
-        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
+        if (!OperatingSystem.IsLinux()) return double.NaN;
+        try
+        {
+            return ClockGetTime(ClockThreadCpuTime, out var t) == 0 ? t.Seconds * 1000.0 + t.Nanoseconds / 1e6 : double.NaN;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A C library under another name (or none): the column reads NaN rather than ending the benchmark.
+            return double.NaN;
+        }
     }
 }

@@ -446,7 +446,7 @@ public sealed class RenderSystem : EngineSystem
 
     /// <summary>
     /// Scales squared distances for the choice of far meshes by how much larger a narrower view shows things, so a
-    /// zoomed sight keeps the full meshes out to as many metres more as it magnifies.
+    /// zoomed sight keeps the full meshes out to as many times the distance as it magnifies.
     /// </summary>
     internal static float DetailScale(float fieldOfView)
     {

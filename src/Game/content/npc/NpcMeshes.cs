@@ -50,19 +50,19 @@ internal sealed class NpcMeshes
 
     private static NpcMeshes Make(NpcLook look, HumanoidProportions p, bool far)
     {
-        var forearm = look.BareHands ? Forearm(look, p, far) : Skinless(look, "forearm", far, () => Forearm(look, p, far));
-        var shin = Skinless(look, "shin", far, () => Shin(look, p, far));
+        var forearm = look.BareHands ? Forearm(look, p, far) : Skinless(look, p, "forearm", far, () => Forearm(look, p, far));
+        var shin = Skinless(look, p, "shin", far, () => Shin(look, p, far));
         return new NpcMeshes
         {
-            Hips = Skinless(look, "hips", far, () => MakeHips(look, far)),
+            Hips = Skinless(look, p, "hips", far, () => MakeHips(look, far)),
             Torso = MakeTorso(look, p, far),
             Head = MakeHead(look, far),
-            UpperArmLeft = Skinless(look, "upper arm L", far, () => UpperArm(look, p, far, left: true)),
-            UpperArmRight = Skinless(look, "upper arm R", far, () => UpperArm(look, p, far, left: false)),
+            UpperArmLeft = Skinless(look, p, "upper arm L", far, () => UpperArm(look, p, far, left: true)),
+            UpperArmRight = Skinless(look, p, "upper arm R", far, () => UpperArm(look, p, far, left: false)),
             ForearmLeft = forearm,
             ForearmRight = forearm,
-            ThighLeft = Skinless(look, "thigh L", far, () => Thigh(look, p, far, left: true)),
-            ThighRight = Skinless(look, "thigh R", far, () => Thigh(look, p, far, left: false)),
+            ThighLeft = Skinless(look, p, "thigh L", far, () => Thigh(look, p, far, left: true)),
+            ThighRight = Skinless(look, p, "thigh R", far, () => Thigh(look, p, far, left: false)),
             ShinLeft = shin,
             ShinRight = shin,
         };
@@ -70,10 +70,10 @@ internal sealed class NpcMeshes
 
     // A part that shows no skin is the same for both skin tones of a look (and a forearm or shin the same on both
     // sides): made once, so the copies of a group's parts are drawn together.
-    private static readonly MadeOnce<(NpcLook, string, bool), Mesh> SkinlessParts = new();
+    private static readonly MadeOnce<(NpcLook, HumanoidProportions, string, bool), Mesh> SkinlessParts = new();
 
-    private static Mesh Skinless(NpcLook look, string part, bool far, Func<Mesh> make) =>
-        SkinlessParts.Get((look with { Key = "", Skin = default }, part, far), make);
+    private static Mesh Skinless(NpcLook look, HumanoidProportions p, string part, bool far, Func<Mesh> make) =>
+        SkinlessParts.Get((look with { Key = "", Skin = default }, p, part, far), make);
 
     private static Mesh MakeHips(NpcLook look, bool far)
     {

@@ -73,7 +73,8 @@ public sealed class PropTests
             apple = PropObjects.Apple(props, Materials(), Clips(), new Vector3(0f, 2.5f, 3f));
             bumped = PropObjects.Apple(props, Materials(), Clips(), new Vector3(2f, 2.5f, 3f));
         }, spawn: FarAway, audio: sounds);
-        w.Host.RunUntil(() => apple.GetComponent<Engine.Audio.AudioSource>()!.Clip != null, 600);
+        Ready(WorldSounds.Branch);
+        w.Host.RunUntil(() => apple.GetComponent<Engine.Audio.AudioSource>()!.Clip != null, 10);
         w.Run(0.5f);
         Assert.Equal(2.5f, apple.Transform.Position.Y, 2);
 
@@ -105,7 +106,8 @@ public sealed class PropTests
             MissionPool.Add(new SceneObject("TarnObjectPool"));
             fence = PropObjects.ChainLink(new SceneObject("Props").Transform, Materials(), Clips(), new Vector3(0f, 0f, 6f), 0f);
         }, spawn: FarAway, audio: sounds);
-        w.Host.RunUntil(() => fence.fenceRustles.Count == WorldSounds.RustleVariants, 600);
+        for (int i = 0; i < WorldSounds.RustleVariants; i++) Ready(WorldSounds.FenceRustle(i));
+        w.Host.RunUntil(() => fence.fenceRustles.Count == WorldSounds.RustleVariants, 10);
         w.Run(1.1f);
 
         var npc = Mover("NPC part", Layers.Npc, new Vector3(0f, 1f, 8f));
@@ -223,7 +225,8 @@ public sealed class PropTests
             pool = MissionPool.Add(new SceneObject("TarnObjectPool"));
             barrel = PropObjects.Barrel(new SceneObject("Props").Transform, Materials(), Clips(), new Vector3(0f, 0f, 4f), 0f, 0);
         }, spawn: FarAway);
-        w.Host.RunUntil(() => barrel.aSource!.Clip != null, 600);
+        Ready(WorldSounds.Explosion(0));
+        w.Host.RunUntil(() => barrel.aSource!.Clip != null, 10);
         var mark = pool.SpawnPooledObj(MissionPool.MetalMarks, barrel.Transform.Position + new Vector3(0f, 0f, -0.4f), Quaternion.Identity)!;
         mark.GetComponent<FadeOutDecals>()!.InitializeDecal(barrel.Transform);
         w.Host.Step();
@@ -235,6 +238,10 @@ public sealed class PropTests
         Assert.False(mark.ActiveSelf);
         Assert.Same(pool.Transform, mark.Transform.Parent);
     }
+
+    // World sounds are made on workers, at the machine's pace, not the headless clock's: wait for the sound itself,
+    // then a frame hands it to the source.
+    private static void Ready(Task<Engine.Audio.AudioClip> sound) => Assert.True(sound.Wait(TimeSpan.FromMinutes(1)), "the sound was not made within a minute");
 
     private static int Rattles(ClipLog sounds) => sounds.Count("fence rattle");
 

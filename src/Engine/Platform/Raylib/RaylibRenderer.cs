@@ -186,8 +186,10 @@ internal sealed class RaylibRenderer : IRenderBackend
             Rlgl.DisableColorBlend();
             // The software rasteriser only starts at a flush, and the main thread waits for it at the swap: handing
             // it the first view's nearest work early and the rest of its solid work before the sky, blended work,
-            // held gun and UI lets it shade while those are sent (about a tenth off a play frame, measured).
-            _solid.DrawOpaque(view, first ? HandOffAfterDraws : 0);
+            // held gun and UI lets it shade while those are sent (about a tenth off a play frame, measured). A view
+            // drawn smaller shades so quickly that the early hand-offs cost the main thread more than they save.
+            bool early = first && QualitySettings.RenderScale >= 1f;
+            _solid.DrawOpaque(view, early ? HandOffAfterDraws : 0);
             if (first) GlNative.Flush();
             if (cam.ClearMode == CameraClear.Sky) _sky.Draw(view, settings, sun, w, h);
             Rlgl.DrawRenderBatchActive();

@@ -12,12 +12,12 @@ namespace Ravenmark.Game.Bot;
 
 /// <summary>
 /// A player for the running mission that uses only the controls a person has: the movement stick, the mouse,
-/// fire, reload, zoom, use, the weapon keys, jump and crouch (it fights with guns, never grenades). It reads where things are, as an aim-bot would, but every
-/// kill is a shot it fired and every task is done as a player does it: bombs by keeping them in view from close
-/// by, computers by shooting them, pickups by looking at them and pressing use. It walks the level's navigation
-/// ground, steps round mines, holds fire while anything but its foe is under the crosshair (so hostages and allies
-/// are never shot), and it can die. Call <see cref="Think"/> once before every frame; the same seed and the same
-/// frames give the same game.
+/// fire, reload, zoom, use, the weapon keys, jump and crouch (it fights with guns, never grenades). It reads where
+/// things are, as an aim-bot would, but every kill is a shot it fired and every task is done as a player does it:
+/// bombs by keeping them in view from close by, computers by shooting them, pickups by looking at them and pressing
+/// use. It walks the level's navigation ground, steps round mines, holds fire while anything but its foe is under
+/// the crosshair (so hostages and allies are never shot), and it can die. Call <see cref="Think"/> once before every
+/// frame; the same seed and the same frames give the same game.
 /// </summary>
 public sealed partial class MissionBot
 {

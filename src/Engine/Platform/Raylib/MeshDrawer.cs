@@ -66,8 +66,8 @@ internal sealed unsafe class MeshDrawer : IDisposable
         int i = 0, j = 0;
         while (i < opaque.Count || j < batches.Count)
         {
-            int made = i + j;
-            if (handOffAfter > 0 && (made == handOffAfter || (made > handOffAfter && (made - handOffAfter) % HandOffEvery == 0))) GlNative.Flush();
+            int past = i + j - handOffAfter;
+            if (handOffAfter > 0 && past >= 0 && past % HandOffEvery == 0) GlNative.Flush();
             if (j >= batches.Count || (i < opaque.Count && !opaque[i].Late && opaque[i].Distance <= batches[j].Nearest))
             {
                 var item = opaque[i++];
